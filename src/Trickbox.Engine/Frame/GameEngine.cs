@@ -1,0 +1,215 @@
+using System.Runtime.ExceptionServices;
+using Trickbox.Engine.Audio;
+using Trickbox.Engine.Input;
+using Trickbox.Engine.Physics;
+using Trickbox.Engine.UI;
+
+namespace Trickbox.Engine;
+
+/// <summary>
+/// One running game world: the scene tree, its clock, the frame loop and the subsystems. The same engine runs in the
+/// desktop window and in headless tests; only the backends handed to it differ.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    /// <summary>A stall must not turn into an unbounded burst of physics steps; the backlog beyond this is dropped.</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = Options.Log ?? new Log();
+        Random = new SeededRandom(Options.Seed);
+        Time = new GameTime();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public SeededRandom Random { get; }
+    public GameTime Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Providers of the named assets data refers to (sprites, fonts, sounds, animations).</summary>
+    public AssetRegistry Assets { get; } = new();
+
+    /// <summary>Raised at the very end of every frame, after destruction and any scene load.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>One frame, in the order every timing rule of the game leans on.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+
+        Input.BeginFrame();
+        Ui.DispatchPointers();
+
+        int steps = 0;
+        while (Time.Accumulator >= GameTime.FixedDeltaTime - GameTime.Epsilon && steps < MaxStepsPerFrame)
+        {
+            Time.Accumulator -= GameTime.FixedDeltaTime;
+            FixedStep();
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame) Time.Accumulator = Math.Min(Time.Accumulator, GameTime.FixedDeltaTime);
+
+        Lifecycle.RunStarts();
+        RunPass(Lifecycle.Updates, static c => c.OnUpdate(), "OnUpdate");
+        Routines.ResumeFrameWaiters();
+        Audio.Update();
+        RunPass(Lifecycle.LateUpdates, static c => c.OnLateUpdate(), "OnLateUpdate");
+
+        Lifecycle.RunDestruction();
+        if (Scenes.RunPendingLoad()) Lifecycle.RunDestruction();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            RunPass(Lifecycle.FixedUpdates, static c => c.OnFixedUpdate(), "OnFixedUpdate");
+            Routines.ResumePhysicsWaiters();
+            Physics.Step(GameTime.FixedDeltaTime);
+            Time.StepCount++;
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void RunPass(CallbackList list, Action<Component> call, string what)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.Effective) continue;
+            Invoke(c, call, what);
+        }
+        list.Compact();
+    }
+
+    /// <summary>A live object in the active scene (or under <paramref name="parent"/>), active and empty.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        Attach(obj, parent);
+        return obj;
+    }
+
+    /// <summary>An object outside every scene; components added to it run no callbacks until it is attached.</summary>
+    public SceneObject CreateDetached(string name) => new(this, name);
+
+    /// <summary>
+    /// Puts a detached tree into the world under <paramref name="parent"/> (or as a root of the active scene), keeping
+    /// its local pose, then runs creation and enable callbacks for its active part.
+    /// </summary>
+    public void Attach(SceneObject root, Transform? parent = null, Scene? scene = null)
+    {
+        if (root.IsLive) throw new InvalidOperationException($"'{root.Name}' is already in the world");
+        if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not the root of a detached tree");
+        if (parent != null && !parent.SceneObject.IsLive) throw new InvalidOperationException($"parent '{parent.SceneObject.Name}' is not in the world");
+        root.Walk(static o => o.IsLive = true);
+        if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
+        else root.AttachToRoots(scene ?? Scenes.ActiveScene);
+        root.RefreshHierarchyFlags();
+        Lifecycle.ActivateTree(root);
+    }
+
+    /// <summary>Marks an object and its subtree for removal at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (!obj.IsLive)
+        {
+            Lifecycle.DestroyNow(obj);
+            return;
+        }
+        Lifecycle.RequestDestroy(obj);
+    }
+
+    /// <summary>Marks one component for removal at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.Destroyed) return;
+        Lifecycle.RequestDestroy(component);
+    }
+
+    /// <summary>Every live object, persistent roots first, depth first, parents before children.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        foreach (var root in Scenes.AllRoots().ToArray())
+        {
+            stack.Push(root.Transform);
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                yield return t.SceneObject;
+                for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+            }
+        }
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in AllObjects())
+        {
+            if (!includeInactive && !obj.ActiveInHierarchy) continue;
+            var c = obj.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var obj in AllObjects())
+            if (includeInactive || obj.ActiveInHierarchy) obj.GetComponents(list);
+        return list;
+    }
+
+    internal void Invoke(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { ReportException(e, c, what); }
+    }
+
+    internal bool Invoke(Component c, Func<bool> condition, string what)
+    {
+        try { return condition(); }
+        catch (Exception e) { ReportException(e, c, what); return true; }
+    }
+
+    /// <summary>A failing callback is logged with where it happened and the frame goes on (or, in tests, rethrown).</summary>
+    internal void ReportException(Exception e, Component? where, string what)
+    {
+        if (Options.RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+        Log.Error($"{what} of {where?.ToString() ?? "engine"} failed: {e.GetType().Name}: {e.Message}");
+        Log.Debug(e.StackTrace ?? "");
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Physics.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+namespace Trickbox.Engine;
+
+/// <summary>
+/// Owns every running <see cref="FrameRoutine"/> and resumes them in start order: physics-step waits inside the step
+/// phase, every other wait in the routine phase. A wait set on frame N never resumes before frame N + 1.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameEngine _engine;
+    private readonly List<FrameRoutine> _routines = new();
+
+    internal RoutineScheduler(GameEngine engine) => _engine = engine;
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _routines) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    internal FrameRoutine Start(Component host, IEnumerator<Wait> body)
+    {
+        if (!host.Effective)
+            throw new InvalidOperationException($"{host} cannot start a routine while it is inactive or disabled");
+        var routine = new FrameRoutine(host, body);
+        host.RoutineCount++;
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component host)
+    {
+        if (host.RoutineCount == 0) return;
+        foreach (var r in _routines)
+            if (r.IsRunning && r.Host == host) r.Stop();
+    }
+
+    /// <summary>Resumes the routines waiting for a physics step.</summary>
+    internal void ResumePhysicsWaiters() => ResumeWhere(physics: true);
+
+    /// <summary>Resumes the routines whose frame, second or condition waits are over.</summary>
+    internal void ResumeFrameWaiters() => ResumeWhere(physics: false);
+
+    private void ResumeWhere(bool physics)
+    {
+        long frame = _engine.Time.FrameCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.WaitFrame >= frame) continue;
+            bool isPhysics = r.Current.What == Wait.Kind.PhysicsStep;
+            if (isPhysics != physics) continue;
+            if (Ready(r)) Advance(r);
+        }
+        RemoveFinished();
+    }
+
+    private bool Ready(FrameRoutine r)
+    {
+        switch (r.Current.What)
+        {
+            case Wait.Kind.NextFrame:
+            case Wait.Kind.PhysicsStep:
+                return true;
+            case Wait.Kind.ScaledSeconds:
+                return _engine.Time.Time >= r.WakeAt - GameTime.Epsilon;
+            case Wait.Kind.RealSeconds:
+                return _engine.Time.RealTime >= r.WakeAt - GameTime.Epsilon;
+            case Wait.Kind.Until:
+                return r.Current.Condition == null || _engine.Invoke(r.Host, r.Current.Condition, "routine condition");
+            case Wait.Kind.Routine:
+                return r.Current.Other == null || !r.Current.Other.IsRunning;
+            default:
+                return true;
+        }
+    }
+
+    private void Advance(FrameRoutine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body!.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _engine.ReportException(e, r.Host, "routine");
+            more = false;
+        }
+        if (!r.IsRunning) return; // stopped from inside its own body
+        if (!more)
+        {
+            r.Stop();
+            return;
+        }
+        r.Current = r.Body!.Current;
+        r.WaitFrame = _engine.Time.FrameCount;
+        r.WakeAt = r.Current.What switch
+        {
+            Wait.Kind.ScaledSeconds => _engine.Time.Time + r.Current.Seconds,
+            Wait.Kind.RealSeconds => _engine.Time.RealTime + r.Current.Seconds,
+            _ => 0,
+        };
+    }
+
+    private void RemoveFinished()
+    {
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[w++] = r;
+        }
+        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+}
