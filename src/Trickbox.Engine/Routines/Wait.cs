@@ -34,6 +34,6 @@ public readonly struct Wait
 
     public static Wait While(Func<bool> condition) => new(Kind.Until, condition: () => !condition());
 
-    /// <summary>Resumes on the first later frame after the other routine has finished or stopped.</summary>
+    /// <summary>Resumes once the other routine has finished or stopped, in the same routine pass when it ends earlier in it.</summary>
     public static Wait For(FrameRoutine routine) => new(Kind.Routine, other: routine);
 }

@@ -1,0 +1,76 @@
+namespace Trickbox.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    private sealed class CodeScenes(List<string> journal) : ISceneSource
+    {
+        public bool HasScene(string name) => name is "Menu" or "Levels";
+
+        public void Build(GameEngine engine, Scene scene)
+        {
+            var obj = engine.CreateObject(scene.Name + "Root");
+            obj.AddComponent(new Recorder { Journal = journal });
+        }
+    }
+
+    [Fact]
+    public void A_load_happens_at_the_end_of_the_frame_replacing_the_scene_but_not_kept_objects()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var e = host.Engine;
+        e.Scenes.Source = new CodeScenes(journal);
+        var kept = e.CreateObject("Managers");
+        kept.AddComponent(new Recorder { Journal = journal });
+        e.Scenes.KeepAcrossLoads(kept);
+        var loose = e.CreateObject("Loose");
+        loose.AddComponent(new Recorder { Journal = journal });
+        var loaded = new List<string>();
+        e.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        host.Step();
+        journal.Clear();
+
+        e.Scenes.LoadScene("Menu");
+        Assert.Equal("Untitled", e.Scenes.ActiveScene.Name);
+        host.Step();
+
+        Assert.Equal("Menu", e.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "Menu" }, loaded);
+        Assert.True(kept.IsAlive);
+        Assert.False(loose.IsAlive);
+        Assert.Equal(new[] { "Managers", "MenuRoot" }, e.Scenes.AllRoots().Select(o => o.Name));
+        int destroyAt = journal.IndexOf("Loose:destroy");
+        int createAt = journal.IndexOf("MenuRoot:create");
+        Assert.True(destroyAt >= 0 && destroyAt < createAt, string.Join(",", journal));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_at_the_request()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Source = new CodeScenes(new List<string>());
+        var ex = Assert.Throws<SceneLoadException>(() => host.Engine.Scenes.LoadScene("Nowhere"));
+        Assert.Contains("Nowhere", ex.Message);
+    }
+
+    [Fact]
+    public void Calling_an_operation_by_name_reaches_every_component_and_logs_when_none_offers_it()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.Engine.CreateObject("Lever");
+        var a = obj.AddComponent<Named>();
+        var b = obj.AddComponent<Named>();
+        Assert.True(OperationCaller.CallOnObject(obj, "TurnOn"));
+        Assert.Equal(1, a.Calls);
+        Assert.Equal(1, b.Calls);
+
+        Assert.False(OperationCaller.CallOnObject(obj, "Missing"));
+        Assert.Single(host.Engine.Log.History, l => l.Message.Contains("\"Missing\"") && l.Message.Contains("Lever"));
+    }
+
+    private sealed class Named : Component
+    {
+        public int Calls;
+        public void TurnOn() => Calls++;
+    }
+}
