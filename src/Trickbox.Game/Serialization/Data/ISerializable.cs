@@ -1,0 +1,9 @@
+namespace Trickbox.Game.Serialization.Data;
+
+/// <summary>
+/// Marks the plain records that may be written to a save file, so a write cannot be handed a live component or an
+/// arbitrary object graph by mistake.
+/// </summary>
+public interface ISerializable
+{
+}
