@@ -136,7 +136,11 @@ public sealed class ContentStore
     internal TemplatePlan? PlanForNesting(string path, ErrorSink errors, SourceSpan at, out string? error)
     {
         var template = TemplateHandle(path, out error);
-        if (template == null) return null;
+        if (template == null)
+        {
+            error = $"expected an existing template, found \"{path}\": {error}";
+            return null;
+        }
         if (_loading.Contains(template.Path))
         {
             error = $"expected a template that does not contain itself, found {template.Path} inside itself";
