@@ -1,0 +1,76 @@
+namespace Trickbox.Engine.Data;
+
+/// <summary>
+/// A stored object tree (a level, the player, a corpse, a button): parsed and validated once, instantiated any number
+/// of times. Every instance is a fresh tree whose references inside the template point into that instance.
+/// </summary>
+public sealed class ObjectTemplate
+{
+    private TemplatePlan? _plan;
+    private IReadOnlyList<DataError>? _errors;
+
+    internal ObjectTemplate(ContentStore store, string path, TemplatePlan? plan)
+    {
+        Store = store;
+        Path = path;
+        _plan = plan;
+    }
+
+    public ContentStore Store { get; }
+
+    /// <summary>The content-relative file, e.g. "Levels/Level_001.yaml".</summary>
+    public string Path { get; }
+
+    /// <summary>The name its root object gets.</summary>
+    public string Name => Plan().Nodes[0].Name;
+
+    /// <summary>Reads and validates the file if that has not happened yet; throws <see cref="DataException"/> on bad data.</summary>
+    public void EnsureValid() => Plan();
+
+    public SceneObject Instantiate(Transform? parent = null) => Build(null, null, parent);
+
+    /// <summary>A new instance with its root at the world <paramref name="position"/> and <paramref name="rotation"/>.</summary>
+    public SceneObject Instantiate(Vec3 position, Quat rotation, Transform? parent = null) => Build(position, rotation, parent);
+
+    private SceneObject Build(Vec3? position, Quat? rotation, Transform? parent)
+    {
+        var plan = Plan();
+        var root = TemplateBuilder.BuildDetached(Store.Engine, plan)[0]!;
+        if (position is { } p) root.Transform.LocalPosition = parent == null ? p : parent.InverseTransformPoint(p);
+        if (rotation is { } r) root.Transform.LocalRotation = parent == null ? r : Quat.Inverse(parent.Rotation) * r;
+        Store.Engine.Attach(root, parent);
+        return root;
+    }
+
+    internal TemplatePlan? TryPlan(ErrorSink errors)
+    {
+        if (_plan != null) return _plan;
+        if (_errors != null)
+        {
+            errors.AddRange(_errors);
+            return null;
+        }
+        var own = new ErrorSink();
+        _plan = Store.CompileTemplateFile(Path, own);
+        if (_plan == null)
+        {
+            // A file reached while it is still being read has no plan yet and no error of its own; it is not cached.
+            if (!own.HasErrors) return null;
+            _errors = own.Errors.ToArray();
+        }
+        errors.AddRange(own.Errors);
+        return _plan;
+    }
+
+    private TemplatePlan Plan()
+    {
+        if (_plan != null) return _plan;
+        var errors = new ErrorSink();
+        var plan = TryPlan(errors);
+        errors.ThrowIfAny();
+        return plan ?? throw new DataException(new DataError(SourceSpan.WholeFile(Path), "", null, null,
+            "expected a template that does not contain itself, found it inside itself"));
+    }
+
+    public override string ToString() => Path;
+}

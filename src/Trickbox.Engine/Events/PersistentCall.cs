@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Trickbox.Engine;
+
+/// <summary>
+/// One binding read from data, already resolved to its target component and a compiled call. The open delegates are
+/// compiled once per operation and shared by every instance; only the closure over the target is per instance.
+/// </summary>
+internal sealed class PersistentCall
+{
+    private static readonly ConcurrentDictionary<MethodInfo, Action<object>> NoArgCache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<object, object?>> BoxedArgCache = new();
+    private static readonly ConcurrentDictionary<(MethodInfo, Type), Delegate> PassedCache = new();
+
+    private readonly Action<object>? _noArg;
+    private readonly Action<object, object?>? _withConstant;
+    private readonly object? _constant;
+
+    public PersistentCall(Component target, MethodInfo method, PersistentCallMode mode, object? constant, Type? eventArgument)
+    {
+        Target = target;
+        Method = method;
+        Mode = mode;
+        switch (mode)
+        {
+            case PersistentCallMode.NoArgument:
+                _noArg = NoArgCache.GetOrAdd(method, CompileNoArg);
+                break;
+            case PersistentCallMode.Constant:
+                _withConstant = BoxedArgCache.GetOrAdd(method, CompileBoxedArg);
+                _constant = constant;
+                break;
+            case PersistentCallMode.EventArgument:
+                Passed = PassedCache.GetOrAdd((method, eventArgument!), static key => CompilePassed(key.Item1, key.Item2));
+                break;
+        }
+    }
+
+    public Component Target { get; }
+    public MethodInfo Method { get; }
+    public PersistentCallMode Mode { get; }
+
+    /// <summary>An <c>Action&lt;object, T&gt;</c> when the event's own argument is passed on.</summary>
+    public Delegate? Passed { get; }
+
+    /// <summary>Calls without the event's argument: either no argument or the configured constant.</summary>
+    public void InvokeOwn()
+    {
+        if (_noArg != null) _noArg(Target);
+        else _withConstant?.Invoke(Target, _constant);
+    }
+
+    public void Report(Exception e) => Target.Engine.ReportException(e, Target, Method.Name);
+
+    private static Action<object> CompileNoArg(MethodInfo method)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method);
+        return Expression.Lambda<Action<object>>(call, target).Compile();
+    }
+
+    private static Action<object, object?> CompileBoxedArg(MethodInfo method)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var parameterType = method.GetParameters()[0].ParameterType;
+        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, Expression.Convert(arg, parameterType));
+        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+    }
+
+    private static Delegate CompilePassed(MethodInfo method, Type eventArgument)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(eventArgument, "arg");
+        var parameterType = method.GetParameters()[0].ParameterType;
+        Expression value = parameterType == eventArgument ? arg : Expression.Convert(arg, parameterType);
+        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, value);
+        var delegateType = typeof(Action<,>).MakeGenericType(typeof(object), eventArgument);
+        return Expression.Lambda(delegateType, call, target, arg).Compile();
+    }
+}
+
+internal enum PersistentCallMode { NoArgument, Constant, EventArgument }

@@ -1,0 +1,117 @@
+using Trickbox.Engine.Data;
+
+namespace Trickbox.Engine.Tests.Data;
+
+/// <summary>A throw-away content folder with a headless engine reading from it.</summary>
+public sealed class TempContent : IDisposable
+{
+    public TempContent()
+    {
+        ComponentTypes.Register(typeof(TempContent).Assembly);
+        Root = Directory.CreateTempSubdirectory("trickbox-content-").FullName;
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = Root, RethrowExceptions = true, Log = new Log { Quiet = true } });
+        Store = new ContentStore(Engine, Root);
+    }
+
+    public string Root { get; }
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public ContentStore Store { get; }
+
+    public TempContent With(string path, string text)
+    {
+        var full = Path.Combine(Root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return this;
+    }
+
+    /// <summary>Validation errors of an inline template, as printed.</summary>
+    public IReadOnlyList<string> ErrorsOf(string yaml, string file = "Inline.yaml")
+    {
+        var e = Assert.Throws<DataException>(() => Store.TemplateFromText(file, yaml));
+        return e.Errors.Select(x => x.ToString()).ToArray();
+    }
+
+    public SceneObject Instantiate(string yaml) => Store.TemplateFromText("Inline.yaml", yaml).Instantiate();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Records every call so bindings can be checked by order and argument.</summary>
+public sealed class CallLog : Component
+{
+    public static readonly AsyncLocal<List<string>?> Current = new();
+
+    private void Write(string line) => (Current.Value ??= new List<string>()).Add($"{SceneObject.Name}:{line}");
+
+    public void Ping() => Write("Ping");
+    public void TurnActive(bool on) => Write($"TurnActive({on})");
+    public void SetSpeed(float speed) => Write($"SetSpeed({speed})");
+    public void SetCount(int count) => Write($"SetCount({count})");
+    public void Say(string text) => Write($"Say({text})");
+    public void Aim(Vec2 direction) => Write($"Aim({direction.X},{direction.Y})");
+    public void Follow(Transform target) => Write($"Follow({target.SceneObject.Name})");
+    public void Pick(Gear gear) => Write($"Pick({gear})");
+    public void Attach(SceneObject other) => Write($"Attach({other.Name})");
+    public void Spawn(ObjectTemplate template) => Write($"Spawn({template.Path})");
+
+    public enum Gear { Low, High }
+}
+
+/// <summary>A component carrying every kind of configured value, its events and its references.</summary>
+public sealed class Gadget : Component
+{
+    public enum Mode { Idle, Running }
+
+    public int Count = 7;
+    public float Speed = 1.5f;
+    public bool Flag;
+    public string Label = "default";
+    public Mode State = Mode.Idle;
+    public Vec2 Size = new(1, 1);
+    public Vec3 Offset;
+    public Color Tint = Color.White;
+    public AnimationCurve? Curve;
+    public List<string>? Tags;
+    public float[] Weights = [];
+    public List<Step> Steps = new();
+    public Transform? Target;
+    public SceneObject? Partner;
+    public CallLog? Log;
+    public ObjectTemplate? Spawnable;
+    public Settings? Config;
+
+    private int _hidden = 3;
+    [RuntimeState] public int Frames;
+    private int notConfigured;
+
+    public LevelEvent Fired = new();
+    public LevelEvent<bool> Toggled = new();
+    public LevelEvent<Transform> Arrived = null!;
+
+    public int Hidden => _hidden;
+    public int NotConfigured => notConfigured++;
+    public int CountSeenOnCreate { get; private set; } = -1;
+
+    protected internal override void OnCreate() => CountSeenOnCreate = Count;
+
+    /// <summary>A nested plain record: an entry with a delay and an event.</summary>
+    public sealed class Step
+    {
+        public float Delay;
+        public LevelEvent Event = null!;
+    }
+}
+
+/// <summary>A configuration asset type.</summary>
+public sealed class Settings
+{
+    public List<float> Values = new();
+    public string Title = "";
+    public ObjectTemplate? Level;
+}
