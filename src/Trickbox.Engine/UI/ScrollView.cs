@@ -1,0 +1,71 @@
+namespace Trickbox.Engine.UI;
+
+/// <summary>
+/// A vertical list: its own rectangle is the viewport that clips its children, and <see cref="content"/> (a
+/// descendant, usually taller) slides inside it by drag and by the mouse wheel, never past its ends.
+/// </summary>
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    public UiRect? content;
+
+    /// <summary>Reference units moved per wheel notch.</summary>
+    public float scrollSensitivity = 60f;
+
+    private float _position = 1f;
+    private UiRect? _viewport;
+    private UiRect? _driven;
+
+    /// <summary>0 shows the bottom end of the content, 1 the top end; values outside are clamped.</summary>
+    public float VerticalNormalizedPosition
+    {
+        get => _position;
+        set => _position = float.IsNaN(value) ? _position : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>How far the content can travel, in reference units: zero when it fits the viewport.</summary>
+    public float ScrollableHeight => content == null || Viewport == null ? 0f : MathF.Max(0f, content.Rect.Height - Viewport.Rect.Height);
+
+    private UiRect? Viewport => _viewport != null && _viewport.IsAlive ? _viewport : _viewport = GetComponent<UiRect>();
+
+    protected internal override void OnEnable() => Drive();
+    protected internal override void OnDisable()
+    {
+        if (_driven != null && _driven.DrivenBy == this) _driven.DrivenBy = null;
+        _driven = null;
+    }
+
+    /// <summary>The content's offset upwards from its laid-out place for the current position.</summary>
+    internal float ContentOffset(float contentHeight, float viewportHeight) =>
+        (1f - _position) * MathF.Max(0f, contentHeight - viewportHeight);
+
+    /// <summary>Claims the content (again, when the field was changed) so the layout slides it.</summary>
+    internal void Drive()
+    {
+        if (ReferenceEquals(_driven, content)) return;
+        if (_driven != null && _driven.DrivenBy == this) _driven.DrivenBy = null;
+        _driven = content;
+        if (content != null) content.DrivenBy = this;
+    }
+
+    public void OnBeginDrag(PointerEventData e) { }
+
+    public void OnDrag(PointerEventData e)
+    {
+        float scale = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        // Screen y grows downwards; dragging the finger up pulls the content up, towards its bottom end.
+        MoveBy(-e.Delta.Y / scale);
+    }
+
+    public void OnEndDrag(PointerEventData e) { }
+
+    public void OnScroll(PointerEventData e) => MoveBy(-e.ScrollDelta * scrollSensitivity);
+
+    /// <summary>Moves the content up by <paramref name="units"/> (negative: down), stopping at either end.</summary>
+    public void MoveBy(float units)
+    {
+        float range = ScrollableHeight;
+        if (range <= 0f) return;
+        float offset = (1f - _position) * range + units;
+        VerticalNormalizedPosition = 1f - offset / range;
+    }
+}
