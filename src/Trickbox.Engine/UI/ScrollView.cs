@@ -34,9 +34,15 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _driven = null;
     }
 
-    /// <summary>The content's offset upwards from its laid-out place for the current position.</summary>
-    internal float ContentOffset(float contentHeight, float viewportHeight) =>
-        (1f - _position) * MathF.Max(0f, contentHeight - viewportHeight);
+    /// <summary>
+    /// Where the content's bottom edge goes: at 0 it sits on the viewport's bottom, at 1 its top meets the viewport's
+    /// top. Content that fits keeps the place it was laid out at.
+    /// </summary>
+    internal float ContentY(in UiLayoutRect content, in UiLayoutRect viewport)
+    {
+        float hidden = content.Height - viewport.Height;
+        return hidden > 0f ? viewport.Y - _position * hidden : content.Y;
+    }
 
     /// <summary>Claims the content (again, when the field was changed) so the layout slides it.</summary>
     internal void Drive()

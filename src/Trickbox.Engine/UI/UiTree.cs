@@ -25,7 +25,7 @@ internal static class UiTree
         {
             rect = ui.Compute(parent);
             if (ui.DrivenBy is { IsActiveAndEnabled: true } scroll && scroll.GetComponent<UiRect>() is { } viewport)
-                rect = rect with { Y = rect.Y + scroll.ContentOffset(rect.Height, viewport.Rect.Height) };
+                rect = rect with { Y = scroll.ContentY(rect, viewport.Rect) };
             Store(ui, rect, canvas, screenHeight);
         }
         LayoutContents(obj, rect, canvas, screenHeight);
