@@ -1,3 +1,4 @@
+using Trickbox.Engine.Rendering;
 using Trickbox.Engine.UI;
 
 namespace Trickbox.Engine.Tests.UI;
@@ -150,7 +151,7 @@ public class PointerEventOrderTests
         var cam = f.Engine.CreateObject("Camera");
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vec3(10, 0, -10);
-        cam.AddComponent<Rendering.Camera>().orthographicSize = 2.5f;
+        cam.AddComponent<Camera>().orthographicSize = 2.5f;
         var crate = f.Engine.CreateObject("Crate");
         f.Log(crate);
         Vec2 asked = default;
@@ -173,7 +174,7 @@ public class PointerEventOrderTests
         f.Log(f.Element("Pause", 0, 0, 1000, 500));
         var cam = f.Engine.CreateObject("Camera");
         cam.Tag = "MainCamera";
-        cam.AddComponent<Rendering.Camera>();
+        cam.AddComponent<Camera>();
         bool picked = false;
         f.Engine.Ui.PickLevelObject = _ => { picked = true; return null; };
 

@@ -1,3 +1,4 @@
+using Trickbox.Engine.Rendering;
 using Trickbox.Engine.UI;
 
 namespace Trickbox.Engine.Tests.UI;
@@ -92,13 +93,13 @@ public class ScrollViewTests
         using var _f = f;
         f.Element("Item", 0, 0, 200, 50, f.Engine.Transform("Canvas/List/Content"));
         f.Element("After", 300, 0, 50, 50);
-        var frame = new Rendering.DrawList();
+        var frame = new DrawList();
         f.Engine.Render.BuildFrame(1000, 500, frame);
 
         var kinds = new List<string>();
         foreach (var c in frame.Commands) kinds.Add(c.Kind.ToString());
         Assert.Equal(new[] { "Image", "Scissor", "Image", "EndScissor", "Image" }, kinds);
-        Assert.Equal(new Rendering.ScreenRect(0, 300, 200, 200), frame[1].Rect);
+        Assert.Equal(new ScreenRect(0, 300, 200, 200), frame[1].Rect);
     }
 }
 
