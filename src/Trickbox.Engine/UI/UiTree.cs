@@ -23,6 +23,7 @@ internal static class UiTree
         var ui = obj.GetComponent<UiRect>();
         if (ui != null)
         {
+            if (obj.GetComponent<UiVerticalLayout>() is { IsActiveAndEnabled: true } stack) stack.Arrange(ui, parent.Height);
             rect = ui.Compute(parent);
             if (ui.DrivenBy is { IsActiveAndEnabled: true } scroll && scroll.GetComponent<UiRect>() is { } viewport)
                 rect = rect with { Y = scroll.ContentY(rect, viewport.Rect) };

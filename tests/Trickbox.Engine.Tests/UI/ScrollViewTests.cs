@@ -103,6 +103,36 @@ public class ScrollViewTests
     }
 }
 
+public class UiVerticalLayoutTests
+{
+    [Fact]
+    public void Items_made_at_run_time_stack_from_the_top_and_the_content_grows_to_hold_them()
+    {
+        using var f = new UiFixture();
+        var list = f.Element("List", 0, 0, 200, 200);
+        var scroll = list.AddComponent<ScrollView>();
+        var content = f.Element("Content", 0, 0, 200, 0, list, image: false);
+        var stack = content.AddComponent<UiVerticalLayout>();
+        stack.spacing = 10;
+        stack.paddingTop = stack.paddingBottom = 5;
+        scroll.content = content.GetComponent<UiRect>();
+        var items = new List<UiRect>();
+        for (int i = 0; i < 5; i++) items.Add(f.Element($"Item{i}", 0, 0, 200, 50, content).GetComponent<UiRect>()!);
+        scroll.VerticalNormalizedPosition = 1f;
+
+        f.Engine.Ui.LayoutAll();
+        Assert.Equal(300f, content.GetComponent<UiRect>()!.Rect.Height);
+        Assert.Equal(new[] { 145f, 85f, 25f, -35f, -95f }, items.Select(r => r.Rect.Y));
+
+        items[1].SceneObject.SetActive(false);
+        scroll.VerticalNormalizedPosition = 0f;
+        f.Engine.Ui.LayoutAll();
+        Assert.Equal(240f, content.GetComponent<UiRect>()!.Rect.Height);
+        Assert.Equal(185f, items[0].Rect.Y);
+        Assert.Equal(5f, items[4].Rect.Y);
+    }
+}
+
 internal static class EngineLookup
 {
     public static SceneObject Transform(this GameEngine engine, string path)
