@@ -16,7 +16,31 @@ public sealed class RenderSystem
     private Camera[] _cameraOrder = new Camera[4];
     private Camera? _mainCamera;
 
-    internal RenderSystem(GameEngine engine) => _engine = engine;
+    internal RenderSystem(GameEngine engine)
+    {
+        _engine = engine;
+        engine.Assets.Register(Sprites);
+        engine.Assets.Register(Fonts);
+    }
+
+    /// <summary>What "sprite:" references resolve to; registered with the engine's assets from the start.</summary>
+    public SpriteCatalog Sprites { get; } = new();
+
+    /// <summary>What "font:" references resolve to.</summary>
+    public FontCatalog Fonts { get; } = new();
+
+    /// <summary>Fills the catalogs from content/Sprites and content/Fonts under the engine's content root.</summary>
+    public void LoadContent(List<string> errors)
+    {
+        var root = _engine.Options.ContentRoot;
+        if (root == null)
+        {
+            errors.Add("sprites and fonts: no content root is set");
+            return;
+        }
+        Sprites.AddFolder(Path.Combine(root, "Sprites"), errors);
+        Fonts.AddFolder(Path.Combine(root, "Fonts"));
+    }
 
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 640;

@@ -71,4 +71,27 @@ public class SpriteManifestTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [Fact]
+    public void The_engine_resolves_sprite_and_font_references_from_its_content_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("content");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Sprites"));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Fonts"));
+            File.WriteAllText(Path.Combine(root.FullName, "Sprites", "sprites.yaml"), "- { name: door, file: door.png, width: 64, height: 192, ppu: 64 }\n");
+            File.WriteAllBytes(Path.Combine(root.FullName, "Fonts", "NotoSans-Regular.ttf"), new byte[4]);
+            File.WriteAllText(Path.Combine(root.FullName, "Fonts", "OFL.txt"), "licence");
+            using var host = new HeadlessHost(new EngineOptions { ContentRoot = root.FullName, RethrowExceptions = true, Log = new Log { Quiet = true } });
+            var errors = new List<string>();
+            host.Engine.Render.LoadContent(errors);
+
+            Assert.Empty(errors);
+            Assert.True(host.Engine.Assets.ForFieldType(typeof(Sprite))!.TryResolve("door", out var door, out _));
+            Assert.Equal(3f, ((Sprite)door!).WorldSize.Y);
+            Assert.Equal(new[] { "NotoSans-Regular" }, host.Engine.Assets.Get("font")!.Names);
+        }
+        finally { root.Delete(recursive: true); }
+    }
 }
