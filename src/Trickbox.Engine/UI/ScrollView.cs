@@ -11,27 +11,33 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Reference units moved per wheel notch.</summary>
     public float scrollSensitivity = 60f;
 
-    private float _position = 1f;
-    private UiRect? _viewport;
-    private UiRect? _driven;
+    // Run-time state sits in a readonly holder so that the data loader, which sets underscore fields, leaves it alone.
+    private readonly State _state = new();
+
+    private sealed class State
+    {
+        public float Position = 1f;
+        public UiRect? Viewport;
+        public UiRect? Driven;
+    }
 
     /// <summary>0 shows the bottom end of the content, 1 the top end; values outside are clamped.</summary>
     public float VerticalNormalizedPosition
     {
-        get => _position;
-        set => _position = float.IsNaN(value) ? _position : Math.Clamp(value, 0f, 1f);
+        get => _state.Position;
+        set => _state.Position = float.IsNaN(value) ? _state.Position : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>How far the content can travel, in reference units: zero when it fits the viewport.</summary>
     public float ScrollableHeight => content == null || Viewport == null ? 0f : MathF.Max(0f, content.Rect.Height - Viewport.Rect.Height);
 
-    private UiRect? Viewport => _viewport != null && _viewport.IsAlive ? _viewport : _viewport = GetComponent<UiRect>();
+    private UiRect? Viewport => _state.Viewport != null && _state.Viewport.IsAlive ? _state.Viewport : _state.Viewport = GetComponent<UiRect>();
 
     protected internal override void OnEnable() => Drive();
     protected internal override void OnDisable()
     {
-        if (_driven != null && _driven.DrivenBy == this) _driven.DrivenBy = null;
-        _driven = null;
+        if (_state.Driven != null && _state.Driven.DrivenBy == this) _state.Driven.DrivenBy = null;
+        _state.Driven = null;
     }
 
     /// <summary>
@@ -41,15 +47,15 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     internal float ContentY(in UiLayoutRect content, in UiLayoutRect viewport)
     {
         float hidden = content.Height - viewport.Height;
-        return hidden > 0f ? viewport.Y - _position * hidden : content.Y;
+        return hidden > 0f ? viewport.Y - _state.Position * hidden : content.Y;
     }
 
     /// <summary>Claims the content (again, when the field was changed) so the layout slides it.</summary>
     internal void Drive()
     {
-        if (ReferenceEquals(_driven, content)) return;
-        if (_driven != null && _driven.DrivenBy == this) _driven.DrivenBy = null;
-        _driven = content;
+        if (ReferenceEquals(_state.Driven, content)) return;
+        if (_state.Driven != null && _state.Driven.DrivenBy == this) _state.Driven.DrivenBy = null;
+        _state.Driven = content;
         if (content != null) content.DrivenBy = this;
     }
 
@@ -71,7 +77,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         float range = ScrollableHeight;
         if (range <= 0f) return;
-        float offset = (1f - _position) * range + units;
+        float offset = (1f - _state.Position) * range + units;
         VerticalNormalizedPosition = 1f - offset / range;
     }
 }

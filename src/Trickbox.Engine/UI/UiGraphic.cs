@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trickbox.Engine.Rendering;
 
 namespace Trickbox.Engine.UI;
@@ -14,7 +13,7 @@ public abstract class UiGraphic : Component
     /// <summary>
     /// Shrinks the area pointers hit, in reference units (left, bottom, right, top); negative values enlarge it.
     /// </summary>
-    public Vector4 raycastPadding;
+    public UiPadding raycastPadding;
 
     /// <summary>The element's pixel rectangle from the last layout.</summary>
     public ScreenRect ScreenRect { get; internal set; }
@@ -27,8 +26,9 @@ public abstract class UiGraphic : Component
         get
         {
             var r = ScreenRect;
-            var p = raycastPadding * ScaleFactor;
-            return ScreenRect.FromMinMax(r.X + p.X, r.Y + p.W, r.XMax - p.Z, r.YMax - p.Y);
+            var p = raycastPadding;
+            float k = ScaleFactor;
+            return ScreenRect.FromMinMax(r.X + p.Left * k, r.Y + p.Top * k, r.XMax - p.Right * k, r.YMax - p.Bottom * k);
         }
     }
 

@@ -25,11 +25,17 @@ public sealed class UiText : UiGraphic
 
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
-    private string? _wrappedText;
-    private string? _wrappedFont;
-    private float _wrappedSize = -1f, _wrappedWidth = -1f;
-    private bool _wrappedWrap;
-    private ITextMeasurer? _wrappedMeasurer;
+
+    // What the lines were wrapped for; held apart so that the data loader, which sets underscore fields, skips it.
+    private readonly WrapKey _wrapped = new();
+
+    private sealed class WrapKey
+    {
+        public string? Text, Font;
+        public float Size = -1f, Width = -1f;
+        public bool Wrap;
+        public ITextMeasurer? Measurer;
+    }
 
     public UiText() => raycastTarget = false;
 
@@ -40,14 +46,15 @@ public sealed class UiText : UiGraphic
     internal void UpdateLines(ITextMeasurer measurer, float pixelSize, float pixelWidth)
     {
         string? fontName = font?.Name;
-        if (ReferenceEquals(_wrappedText, text) && _wrappedFont == fontName && _wrappedSize == pixelSize &&
-            _wrappedWidth == pixelWidth && _wrappedWrap == wrap && ReferenceEquals(_wrappedMeasurer, measurer)) return;
-        _wrappedText = text;
-        _wrappedFont = fontName;
-        _wrappedSize = pixelSize;
-        _wrappedWidth = pixelWidth;
-        _wrappedWrap = wrap;
-        _wrappedMeasurer = measurer;
+        var k = _wrapped;
+        if (ReferenceEquals(k.Text, text) && k.Font == fontName && k.Size == pixelSize && k.Width == pixelWidth &&
+            k.Wrap == wrap && ReferenceEquals(k.Measurer, measurer)) return;
+        k.Text = text;
+        k.Font = fontName;
+        k.Size = pixelSize;
+        k.Width = pixelWidth;
+        k.Wrap = wrap;
+        k.Measurer = measurer;
         TextWrapper.Wrap(text ?? "", measurer, fontName, pixelSize, wrap ? pixelWidth : float.PositiveInfinity, _lines, _widths);
     }
 

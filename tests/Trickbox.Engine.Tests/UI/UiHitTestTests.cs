@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trickbox.Engine.UI;
 
 namespace Trickbox.Engine.Tests.UI;
@@ -20,7 +19,7 @@ public class UiHitTestTests
     {
         using var f = new UiFixture();
         var button = f.Element("Button", 100, 100, 100, 100);
-        button.GetComponent<UiImage>()!.raycastPadding = new Vector4(l, b, r, t);
+        button.GetComponent<UiImage>()!.raycastPadding = new UiPadding(l, b, r, t);
         f.Engine.Ui.LayoutAll();
 
         Assert.Equal(hits ? button : null, f.Engine.Ui.RaycastUi(UiFixture.Screen(x, y)));
@@ -31,7 +30,7 @@ public class UiHitTestTests
     {
         using var f = new UiFixture();
         var button = f.Element("Button", 100, 100, 100, 100);
-        button.GetComponent<UiImage>()!.raycastPadding = new Vector4(-10, 0, 0, 0);
+        button.GetComponent<UiImage>()!.raycastPadding = new UiPadding(-10, 0, 0, 0);
         f.Engine.Render.SetScreenSize(2000, 1000);
         f.Engine.Ui.LayoutAll();
 
