@@ -2,6 +2,7 @@ using System.Runtime.ExceptionServices;
 using Trickbox.Engine.Audio;
 using Trickbox.Engine.Input;
 using Trickbox.Engine.Physics;
+using Trickbox.Engine.Rendering;
 using Trickbox.Engine.UI;
 
 namespace Trickbox.Engine;
@@ -26,6 +27,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
+        Render = new RenderSystem(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
     }
@@ -39,6 +41,7 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
+    public RenderSystem Render { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 

@@ -1,0 +1,58 @@
+namespace Trickbox.Engine.Rendering;
+
+/// <summary>Places one sprite renderer on screen through one camera.</summary>
+internal static class SpriteDraw
+{
+    public static void Emit(SpriteRenderer r, in CameraView view, DrawList into)
+    {
+        var sprite = r.sprite;
+        if (sprite == null || r.color.A <= 0f) return;
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var local = r.LocalSize;
+        bool flipX = r.flipX ^ (scale.X < 0f), flipY = r.flipY ^ (scale.Y < 0f);
+
+        // The rectangle hangs off the pivot; mirroring swaps which side of the pivot it hangs on.
+        var offset = new Vec2((0.5f - sprite.Pivot.X) * local.X * (r.flipX ? -1f : 1f) * scale.X,
+                              (0.5f - sprite.Pivot.Y) * local.Y * (r.flipY ? -1f : 1f) * scale.Y);
+        float angle = t.EulerAngles.Z;
+        var pos = t.Position;
+        var center = new Vec2(pos.X, pos.Y) + Camera.Rotate(offset, angle * (MathF.PI / 180f));
+
+        ref var c = ref into.Add(DrawCommandKind.Sprite);
+        c.Sprite = sprite.Name;
+        c.Center = view.ToScreen(center);
+        c.Size = new Vec2(MathF.Abs(local.X * scale.X), MathF.Abs(local.Y * scale.Y)) * view.PixelsPerUnit;
+        c.Rotation = -(angle - view.RollDegrees);
+        c.FlipX = flipX;
+        c.FlipY = flipY;
+        c.Color = r.color;
+        var unit = sprite.WorldSize;
+        c.Tiling = r.drawMode == SpriteRenderer.DrawMode.Tiled ? new Vec2(local.X / unit.X, local.Y / unit.Y) : Vec2.One;
+    }
+}
+
+/// <summary>Splits a line renderer into screen segments, with the colour blended by distance along the line.</summary>
+internal static class LineDraw
+{
+    public static void Emit(LineRenderer line, in CameraView view, DrawList into)
+    {
+        int n = line.PositionCount;
+        if (n < 2) return;
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vec3.Distance(line.WorldPoint(i - 1), line.WorldPoint(i));
+        float along = 0f, width = line.width * view.PixelsPerUnit;
+        for (int i = 1; i < n; i++)
+        {
+            Vec3 a = line.WorldPoint(i - 1), b = line.WorldPoint(i);
+            float len = Vec3.Distance(a, b);
+            ref var c = ref into.Add(DrawCommandKind.Line);
+            c.Start = view.ToScreen(new Vec2(a.X, a.Y));
+            c.End = view.ToScreen(new Vec2(b.X, b.Y));
+            c.Width = width;
+            c.Color = total > 0f ? Color.Lerp(line.startColor, line.endColor, along / total) : line.startColor;
+            along += len;
+            c.EndColor = total > 0f ? Color.Lerp(line.startColor, line.endColor, along / total) : line.endColor;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Trickbox.Engine.Rendering;
+
+/// <summary>Draws a sprite at its object's pose, tinted, optionally mirrored or tiled across a size.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public enum DrawMode { Simple, Tiled }
+
+    public Sprite? sprite;
+
+    /// <summary>Multiplied with the sprite's pixels; alpha fades it.</summary>
+    public Color color = Color.White;
+
+    /// <summary>Mirror about the pivot, horizontally.</summary>
+    public bool flipX;
+
+    /// <summary>Mirror about the pivot, vertically.</summary>
+    public bool flipY;
+
+    /// <summary>Drawing order within a camera: higher draws over lower; ties keep the order they were enabled in.</summary>
+    public int sortingOrder;
+
+    /// <summary>Simple draws the sprite at its own size; Tiled repeats it across <see cref="size"/>.</summary>
+    public DrawMode drawMode = DrawMode.Simple;
+
+    /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across.</summary>
+    public Vec2 size = Vec2.One;
+
+    public string? SpriteName => sprite?.Name;
+
+    /// <summary>The drawn size in local units, before scale.</summary>
+    public Vec2 LocalSize => sprite == null ? Vec2.Zero : drawMode == DrawMode.Tiled ? size : sprite.WorldSize;
+
+    protected internal override void OnEnable() => Engine.Render.Register(this);
+    protected internal override void OnDisable() => Engine.Render.Unregister(this);
+}

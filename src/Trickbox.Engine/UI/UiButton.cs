@@ -1,0 +1,21 @@
+namespace Trickbox.Engine.UI;
+
+/// <summary>A plain clickable element for the UI helpers that need one: listeners run on each click while interactable.</summary>
+public sealed class UiButton : Component, IPointerClickHandler
+{
+    public bool interactable = true;
+
+    private readonly List<Action> _listeners = new();
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!interactable) return;
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
+    }
+}

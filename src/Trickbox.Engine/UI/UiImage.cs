@@ -1,0 +1,46 @@
+using System.Numerics;
+using Trickbox.Engine.Rendering;
+
+namespace Trickbox.Engine.UI;
+
+/// <summary>A sprite (or a plain colour when there is none) filling its element's rectangle.</summary>
+public sealed class UiImage : UiGraphic
+{
+    public enum ImageType { Simple, Sliced, Filled }
+
+    public Sprite? sprite;
+
+    /// <summary>Sliced keeps the sprite's 9-slice border unstretched; Filled shows only <see cref="fillAmount"/> of it.</summary>
+    public ImageType type = ImageType.Simple;
+
+    /// <summary>With Filled, how the image is cut; the countdown circle uses Radial360.</summary>
+    public FillMethod fillMethod = FillMethod.Radial360;
+
+    /// <summary>With Filled, the part shown, 0..1.</summary>
+    public float fillAmount = 1f;
+
+    /// <summary>With Radial360, the slice grows clockwise from twelve o'clock.</summary>
+    public bool fillClockwise = true;
+
+    internal override void Emit(DrawList into, RenderSystem render)
+    {
+        if (color.A <= 0f || ScreenRect.Width <= 0f || ScreenRect.Height <= 0f) return;
+        bool filled = type == ImageType.Filled && fillMethod != FillMethod.None;
+        if (filled && fillAmount <= 0f) return;
+        ref var c = ref into.Add(DrawCommandKind.Image);
+        c.Rect = ScreenRect;
+        c.Color = color;
+        c.Sprite = sprite?.Name;
+        if (type == ImageType.Sliced && sprite != null)
+        {
+            var b = sprite.Border;
+            c.Border = new Vector4(b.X, b.W, b.Z, b.Y);
+        }
+        if (filled)
+        {
+            c.Fill = fillMethod;
+            c.FillAmount = Math.Clamp(fillAmount, 0f, 1f);
+            c.FillClockwise = fillClockwise;
+        }
+    }
+}
