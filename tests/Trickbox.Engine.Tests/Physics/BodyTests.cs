@@ -137,8 +137,10 @@ public class BodyTests
         Assert.Equal(scale * reference.Velocity.Y, scaled.Velocity.Y, 3);
     }
 
-    [Fact]
-    public void Writing_the_position_of_a_sleeping_body_wakes_it_so_it_falls_off_a_ledge()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Writing_the_position_of_a_sleeping_body_wakes_it_so_it_falls_off_a_ledge(bool throughTransform)
     {
         using var s = new PhysicsScene();
         s.Box("Ledge", new Vec2(0f, -0.5f), new Vec2(4f, 1f));
@@ -147,7 +149,8 @@ public class BodyTests
         s.StepSeconds(2f);
         Assert.False(body.IsAwake);
 
-        player.Transform.Position = new Vec3(4f, 0.6f, 0f);
+        if (throughTransform) player.Transform.Position = new Vec3(4f, 0.6f, 0f);
+        else body.Position = new Vec2(4f, 0.6f);
         s.StepSeconds(0.5f);
         Assert.True(player.Transform.Position.Y < -0.3f, $"hovering at {player.Transform.Position.Y}");
     }

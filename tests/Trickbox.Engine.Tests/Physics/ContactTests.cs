@@ -31,21 +31,20 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_box_landing_on_the_floor_gets_collision_enter_then_a_stay_every_step_while_resting()
+    public void A_box_landing_on_the_floor_gets_collision_enter_then_one_stay_on_every_later_step_while_resting()
     {
         using var s = new PhysicsScene();
         s.Floor();
-        var box = s.Box("Box", new Vec2(0f, 2f), Vector2One, BodyKind.Dynamic).AddComponent<ContactLog>();
-        s.StepSeconds(1f);
-        Assert.Equal(1, box.Count("CollisionEnter:Floor"));
-        int stays = box.Count("CollisionStay:Floor");
-        long steps = s.Engine.Time.StepCount;
-        s.StepSeconds(1f);
-        Assert.Equal(s.Engine.Time.StepCount - steps, box.Count("CollisionStay:Floor") - stays);
+        var box = s.Box("Box", new Vec2(0f, 2f), Vec2.One, BodyKind.Dynamic).AddComponent<ContactLog>();
+        s.StepSeconds(2f);
+        long enterStep = Assert.Single(box.StepsOf("CollisionEnter:Floor"));
+        // Callbacks arrive before the step counter moves on, so the last step delivered is one below it.
+        long last = s.Engine.Time.StepCount - 1;
+        // Stays continue while the box sleeps on the floor; the step of the enter itself has none.
+        Assert.Equal(Enumerable.Range((int)enterStep + 1, (int)(last - enterStep)).Select(i => (long)i), box.StepsOf("CollisionStay:Floor"));
         Assert.Equal(0, box.Count("CollisionExit:Floor"));
+        Assert.False(box.GetComponent<PhysicsBody>()!.IsAwake);
     }
-
-    private static readonly Vec2 Vector2One = Vec2.One;
 
     public enum Removal { DisableCollider, DeactivateObject, DestroyObject, DisableBody }
 

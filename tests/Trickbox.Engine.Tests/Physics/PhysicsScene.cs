@@ -49,15 +49,25 @@ internal sealed class PhysicsScene : IDisposable
 internal sealed class ContactLog : Component
 {
     public readonly List<string> Events = new();
+    public readonly List<long> Steps = new();
     public readonly List<Collision> Collisions = new();
 
     public int Count(string entry) => Events.Count(e => e == entry);
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("TriggerEnter:" + other.Name);
-    protected internal override void OnTriggerStay(Collider other) => Events.Add("TriggerStay:" + other.Name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("TriggerExit:" + other.Name);
+    /// <summary>The physics step number each matching callback arrived in.</summary>
+    public List<long> StepsOf(string entry) => Events.Select((e, i) => (e, i)).Where(x => x.e == entry).Select(x => Steps[x.i]).ToList();
 
-    protected internal override void OnCollisionEnter(Collision c) { Events.Add("CollisionEnter:" + c.Other.Name); Collisions.Add(c); }
-    protected internal override void OnCollisionStay(Collision c) => Events.Add("CollisionStay:" + c.Other.Name);
-    protected internal override void OnCollisionExit(Collision c) => Events.Add("CollisionExit:" + c.Other.Name);
+    private void Add(string entry)
+    {
+        Events.Add(entry);
+        Steps.Add(Engine.Time.StepCount);
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => Add("TriggerEnter:" + other.Name);
+    protected internal override void OnTriggerStay(Collider other) => Add("TriggerStay:" + other.Name);
+    protected internal override void OnTriggerExit(Collider other) => Add("TriggerExit:" + other.Name);
+
+    protected internal override void OnCollisionEnter(Collision c) { Add("CollisionEnter:" + c.Other.Name); Collisions.Add(c); }
+    protected internal override void OnCollisionStay(Collision c) => Add("CollisionStay:" + c.Other.Name);
+    protected internal override void OnCollisionExit(Collision c) => Add("CollisionExit:" + c.Other.Name);
 }
