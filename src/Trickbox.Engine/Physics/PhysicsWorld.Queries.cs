@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _pointCallback, _shapeCallback;
     private readonly PolygonShape _queryBox = new(1f);
+    private readonly ShapeOverlap _overlap = new();
     private Vec2 _queryBoxSize = new(float.NaN);
 
     private uint _qMask;
@@ -162,7 +163,7 @@ public sealed partial class PhysicsWorld
         var shape = fixture.Shape;
         for (int child = 0; child < shape.ChildCount; child++)
         {
-            if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(_qShape!, _qChild, shape, child, ref _qTransform, ref other)) continue;
+            if (!_overlap.Test(_qShape!, _qChild, ref _qTransform, shape, child, ref other)) continue;
             AddResult(c);
             break;
         }

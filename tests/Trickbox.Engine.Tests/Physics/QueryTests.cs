@@ -120,4 +120,34 @@ public class QueryTests
         s.Step(2);
         Assert.NotNull(s.World.OverlapPoint(new Vec2(-5f, 0f), LayerMask.All));
     }
+
+    public enum Shape { Circle, Box, Edge, Chain }
+
+    [Theory]
+    [InlineData(Shape.Circle, 1.9f, true)]
+    [InlineData(Shape.Circle, 2.1f, false)]
+    [InlineData(Shape.Box, 1.4f, true)]
+    [InlineData(Shape.Box, 1.6f, false)]
+    [InlineData(Shape.Edge, 0.9f, true)]
+    [InlineData(Shape.Edge, 1.1f, false)]
+    [InlineData(Shape.Chain, 0.9f, true)]
+    [InlineData(Shape.Chain, 1.1f, false)]
+    public void A_round_collider_overlaps_each_kind_of_shape_only_when_they_really_meet(Shape kind, float x, bool expected)
+    {
+        using var s = new PhysicsScene();
+        var probe = s.Ball("Probe", Vec2.Zero, 1f, kind: null).GetComponent<CircleCollider>()!;
+        var other = s.Engine.CreateDetached("Other");
+        other.Transform.Position = new Vec3(x, 0f, 0f);
+        switch (kind)
+        {
+            case Shape.Circle: other.AddComponent<CircleCollider>().radius = 1f; break;
+            case Shape.Box: other.AddComponent<BoxCollider>().size = Vec2.One; break;
+            case Shape.Edge: other.AddComponent<EdgeCollider>().points = new() { new(0f, -2f), new(0f, 2f) }; break;
+            case Shape.Chain: other.AddComponent<EdgeCollider>().points = new() { new(0f, -4f), new(0f, -2f), new(0f, 2f), new(0f, 4f) }; break;
+        }
+        s.Engine.Attach(other);
+        var found = new List<Collider>();
+        s.World.OverlapCollider(probe, found);
+        Assert.Equal(expected, found.Count == 1);
+    }
 }
