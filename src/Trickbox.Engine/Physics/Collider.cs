@@ -48,6 +48,7 @@ public abstract partial class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            if (_ownBody != null) { Reattach(); return; }
             foreach (var f in _fixtures) f.IsSensor = value;
         }
     }
@@ -58,6 +59,9 @@ public abstract partial class Collider : Component
     internal List<Fixture> Fixtures => _fixtures;
 
     internal Body? AetherBody => Owner?.Body ?? _ownBody;
+
+    /// <summary>Without a body, or on a static one: two such colliders never report a contact.</summary>
+    internal bool IsStaticSide => Owner == null || Owner.bodyType == BodyKind.Static;
 
     /// <summary>Adds this collider's shapes, already placed in the owning body's frame, through <see cref="ShapeBuilder"/>.</summary>
     private protected abstract void BuildShapes(ref ShapeBuilder builder);
@@ -93,8 +97,12 @@ public abstract partial class Collider : Component
         else
         {
             Owner = null;
+            // The library never pairs a static sensor with a kinematic body, so a trigger without a body of its
+            // own sits on a dynamic body that ignores gravity; pairs of two static sides are dropped when counted.
             _ownBody = World.CreateBody(null, Pose2D.Position(Transform), Pose2D.Angle(Transform),
-                nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+                isTrigger ? nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic : nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            _ownBody.IgnoreGravity = true;
+            _ownBody.FixedRotation = true;
             _ownBody.Tag = this;
         }
         _onLayerChanged ??= _ => RefreshFilter();
@@ -131,7 +139,11 @@ public abstract partial class Collider : Component
         SyncedVersion = Transform.Version;
         if (FindOwner() != Owner) { Reattach(); return; }
         if (_ownBody != null)
+        {
             _ownBody.SetTransform(Pose2D.ToA(Pose2D.Position(Transform)), Pose2D.Angle(Transform));
+            // A trigger moved onto a sleeping body must still see it.
+            if (isTrigger) _ownBody.Awake = true;
+        }
         RelativePose(out var relPos, out float relAngle, out var scale);
         if (relPos != _builtRelPosition || relAngle != _builtRelAngle || scale != _builtScale) Rebuild();
     }

@@ -45,6 +45,7 @@ internal sealed class ContactTracker
     private bool OnBegin(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        if (a.IsStaticSide && b.IsStaticSide) return true;
         var pair = GetOrAdd(a, b);
         if (pair.Touching++ == 0 && !pair.Reported) Capture(pair, contact, a);
         MarkDirty(pair);

@@ -180,4 +180,25 @@ public class ContactTests
         // The child's shape sits 0.5 m below the body's origin, so the body rests 0.6 m above the floor, not 0.1 m.
         Assert.InRange(player.Transform.Position.Y, 0.58f, 0.64f);
     }
+
+    [Fact]
+    public void A_static_trigger_reports_a_kinematic_body_but_not_the_static_floor_it_overlaps()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var pad = s.Box("Pad", new Vec2(0f, 0f), new Vec2(1f, 0.4f), trigger: true).AddComponent<ContactLog>();
+        var crate = s.Box("Crate", new Vec2(-4f, 0.5f), Vec2.One, BodyKind.Kinematic);
+        s.StepSeconds(1f);
+        Assert.Empty(pad.Events);
+
+        crate.GetComponent<PhysicsBody>()!.Velocity = new Vec2(4f, 0f);
+        s.StepSeconds(2f);
+        Assert.Equal(1, pad.Count("TriggerEnter:Crate"));
+        Assert.Equal(1, pad.Count("TriggerExit:Crate"));
+        Assert.DoesNotContain(pad.Events, e => e.EndsWith(":Floor"));
+        // The pad's hidden body ignores gravity and is never pushed: it is still where the level put it.
+        var found = new List<Collider>();
+        s.World.OverlapPoint(new Vec2(0f, 0.1f), LayerMask.All, found);
+        Assert.Contains(found, c => c.Name == "Pad");
+    }
 }
