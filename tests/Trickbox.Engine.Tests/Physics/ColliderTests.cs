@@ -69,6 +69,35 @@ public class ColliderTests
     }
 
     [Theory]
+    [InlineData(16, 1f)]    // convex, more corners than one piece may have
+    [InlineData(10, 0.5f)]  // a star: every other corner pulled in
+    public void An_outline_with_many_corners_keeps_its_whole_area(int corners, float innerRadius)
+    {
+        using var s = new PhysicsScene();
+        var obj = s.Engine.CreateDetached("Gear");
+        var poly = obj.AddComponent<PolygonCollider>();
+        for (int i = 0; i < corners; i++)
+        {
+            float a = MathF.Tau * i / corners, r = i % 2 == 0 ? 1f : innerRadius;
+            poly.points.Add(new Vec2(MathF.Cos(a) * r, MathF.Sin(a) * r));
+        }
+        s.Engine.Attach(obj);
+        Assert.True(poly.HasShape);
+        // Probe just inside every outer corner and at the centre; a hull-only or truncated shape misses some.
+        Assert.NotNull(s.World.OverlapPoint(Vec2.Zero, LayerMask.All));
+        for (int i = 0; i < corners; i += 2)
+        {
+            float a = MathF.Tau * i / corners;
+            Assert.NotNull(s.World.OverlapPoint(new Vec2(MathF.Cos(a), MathF.Sin(a)) * 0.9f, LayerMask.All));
+        }
+        if (innerRadius < 1f)
+        {
+            float between = MathF.Tau / corners;
+            Assert.Null(s.World.OverlapPoint(new Vec2(MathF.Cos(between), MathF.Sin(between)) * 0.8f, LayerMask.All));
+        }
+    }
+
+    [Theory]
     [InlineData(2, "needs at least 3 points")]
     [InlineData(3, "encloses no area")]
     public void A_broken_outline_is_reported_with_its_object_and_gets_no_shape(int pointCount, string message)
