@@ -145,8 +145,16 @@ public abstract partial class Collider : Component
             if (isTrigger) _ownBody.Awake = true;
         }
         RelativePose(out var relPos, out float relAngle, out var scale);
-        if (relPos != _builtRelPosition || relAngle != _builtRelAngle || scale != _builtScale) Rebuild();
+        if (Changed(relPos, _builtRelPosition) || MathF.Abs(MathF.IEEERemainder(relAngle - _builtRelAngle, MathF.Tau)) > PoseTolerance || Changed(scale, _builtScale)) Rebuild();
     }
+
+    /// <summary>
+    /// Moving a parent makes a child's pose relative to it come out a few float steps different; rebuilding on that
+    /// would drop the shape's contacts and reset the body's mass every frame.
+    /// </summary>
+    private const float PoseTolerance = 1e-4f;
+
+    private static bool Changed(Vec2 a, Vec2 b) => MathF.Abs(a.X - b.X) > PoseTolerance || MathF.Abs(a.Y - b.Y) > PoseTolerance;
 
     internal void Rebuild()
     {

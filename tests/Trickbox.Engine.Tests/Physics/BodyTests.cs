@@ -198,4 +198,22 @@ public class BodyTests
         Assert.Null(obj.GetComponent<BoxCollider>()!.AttachedBody);
         Assert.True(s.World.OverlapPoint(new Vec2(0f, obj.Transform.Position.Y), LayerMask.All) != null);
     }
+
+    private static ulong RunPile()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        s.Box("Zone", new Vec2(1f, 1f), new Vec2(2f, 2f), trigger: true);
+        for (int i = 0; i < 12; i++)
+            s.Box("Box" + i, new Vec2((i % 4) * 0.7f - 1f, 1f + i * 1.1f), new Vec2(0.6f, 0.6f), BodyKind.Dynamic)
+                .GetComponent<PhysicsBody>()!.AngularVelocity = i * 40f;
+        s.StepSeconds(3f);
+        return s.Host.StateHash();
+    }
+
+    [Fact]
+    public void The_same_pile_stepped_twice_ends_in_the_same_frame_hash()
+    {
+        Assert.Equal(RunPile(), RunPile());
+    }
 }

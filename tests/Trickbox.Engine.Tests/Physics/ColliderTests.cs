@@ -192,4 +192,27 @@ public class ColliderTests
         Assert.NotNull(s.World.OverlapPoint(new Vec2(1f, 2f), LayerMask.All));
         Assert.Null(s.World.OverlapPoint(new Vec2(0f, 2f), LayerMask.All));
     }
+
+    [Fact]
+    public void Moving_a_body_by_code_keeps_the_shapes_of_its_child_colliders()
+    {
+        using var s = new PhysicsScene();
+        var player = s.Engine.CreateDetached("Player");
+        player.Transform.Position = new Vec3(0.1f, 0.3f, 0f);
+        player.Transform.LocalEulerAngles = new Vec3(0f, 0f, 17f);
+        player.AddComponent<PhysicsBody>().bodyType = BodyKind.Kinematic;
+        var feet = s.Engine.CreateDetached("Feet");
+        feet.Transform.SetParent(player.Transform, keepWorldPose: false);
+        feet.Transform.LocalPosition = new Vec3(0.37f, -0.53f, 0f);
+        var box = feet.AddComponent<BoxCollider>();
+        s.Engine.Attach(player);
+        var shape = box.Fixtures[0];
+        for (int i = 0; i < 100; i++)
+        {
+            player.Transform.Position = new Vec3(0.1f + i * 0.0731f, 0.3f - i * 0.013f, 0f);
+            player.Transform.LocalEulerAngles = new Vec3(0f, 0f, 17f + i * 3.3f);
+            s.Step(1);
+        }
+        Assert.Same(shape, box.Fixtures[0]);
+    }
 }
