@@ -122,6 +122,24 @@ public class BodyTests
         Assert.True(a.Rotation is > 0f and < 90f, $"rotation {a.Rotation}");
     }
 
+    [Fact]
+    public void A_body_with_frozen_rotation_from_data_ignores_torque_and_off_centre_hits()
+    {
+        using var s = new PhysicsScene();
+        var obj = s.Engine.CreateDetached("Player");
+        var body = obj.AddComponent<PhysicsBody>();
+        body.freezeRotation = true;
+        body.gravityScale = 0f;
+        obj.AddComponent<BoxCollider>();
+        s.Engine.Attach(obj);
+        body.AddTorque(50f);
+        body.AddAngularImpulse(5f);
+        s.Ball("Bullet", new Vec2(-3f, 0.4f)).GetComponent<PhysicsBody>()!.Velocity = new Vec2(20f, 0f);
+        s.StepSeconds(1f);
+        Assert.Equal(0f, body.Rotation);
+        Assert.True(body.Velocity.X > 0.1f, "the hit should still push it");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
