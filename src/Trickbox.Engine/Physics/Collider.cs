@@ -41,6 +41,10 @@ public abstract partial class Collider : Component
     /// <summary>The body this collider moves with; null when it has a static body of its own.</summary>
     public PhysicsBody? AttachedBody => Owner;
 
+    /// <summary>
+    /// Switching rebuilds the shape: the library reports nothing when only the sensor flag flips, so a touching pair
+    /// would go on being reported as the old kind.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -48,8 +52,7 @@ public abstract partial class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (_ownBody != null) { Reattach(); return; }
-            foreach (var f in _fixtures) f.IsSensor = value;
+            if (IsAttached) Reattach();
         }
     }
 

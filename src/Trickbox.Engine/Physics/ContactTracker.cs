@@ -47,6 +47,14 @@ internal sealed class ContactTracker
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         if (a.IsStaticSide && b.IsStaticSide) return true;
         var pair = GetOrAdd(a, b);
+        bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        // A collider that switched between trigger and solid while touching ends the old kind of contact first.
+        if (pair.Touching == 0 && pair.Reported && trigger != pair.IsTrigger)
+        {
+            _exits.Add(EventOf(Kind.Exit, pair));
+            pair.Reported = false;
+            Deactivate(pair);
+        }
         if (pair.Touching++ == 0 && !pair.Reported) Capture(pair, contact, a);
         MarkDirty(pair);
         // Returning false would disable the contact and raise the begin again on every step.
@@ -147,17 +155,20 @@ internal sealed class ContactTracker
         _active.Add(pair);
     }
 
+    private void Deactivate(Pair pair)
+    {
+        if (pair.ActiveIndex < 0) return;
+        int last = _active.Count - 1;
+        var moved = _active[last];
+        _active[pair.ActiveIndex] = moved;
+        moved.ActiveIndex = pair.ActiveIndex;
+        _active.RemoveAt(last);
+        pair.ActiveIndex = -1;
+    }
+
     private void Release(Pair pair)
     {
-        if (pair.ActiveIndex >= 0)
-        {
-            int last = _active.Count - 1;
-            var moved = _active[last];
-            _active[pair.ActiveIndex] = moved;
-            moved.ActiveIndex = pair.ActiveIndex;
-            _active.RemoveAt(last);
-            pair.ActiveIndex = -1;
-        }
+        Deactivate(pair);
         _pairs.Remove(pair.Key);
         pair.A = pair.B = null!;
         _pool.Push(pair);

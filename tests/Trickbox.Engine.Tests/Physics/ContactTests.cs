@@ -201,4 +201,25 @@ public class ContactTests
         s.World.OverlapPoint(new Vec2(0f, 0.1f), LayerMask.All, found);
         Assert.Contains(found, c => c.Name == "Pad");
     }
+
+    [Fact]
+    public void A_floor_turned_into_a_trigger_under_a_resting_box_ends_the_collision_and_starts_a_trigger_contact()
+    {
+        using var s = new PhysicsScene();
+        var floorObj = s.Floor();
+        var floor = floorObj.AddComponent<ContactLog>();
+        var box = s.Box("Box", new Vec2(0f, 0.6f), Vec2.One, BodyKind.Dynamic);
+        s.StepSeconds(1f);
+        floorObj.GetComponent<BoxCollider>()!.IsTrigger = true;
+        floor.Events.Clear();
+        s.StepSeconds(0.1f);
+
+        Assert.Equal(1, floor.Count("CollisionExit:Box"));
+        Assert.Equal(1, floor.Count("TriggerEnter:Box"));
+        Assert.Equal(0, floor.Count("CollisionStay:Box"));
+        Assert.True(floor.Count("TriggerStay:Box") > 0);
+        s.StepSeconds(1f);
+        Assert.True(box.Transform.Position.Y < -1.5f, "the box falls through a trigger");
+        Assert.Equal(1, floor.Count("TriggerExit:Box"));
+    }
 }
