@@ -141,9 +141,19 @@ internal sealed class ContactTracker
         for (int i = 0; i < _active.Count; i++) _stays.Add(EventOf(Kind.Stay, _active[i]));
         for (int i = 0; i < _enters.Count; i++) Activate(_pairs[KeyOf(_enters[i].A, _enters[i].B)]);
 
-        Send(_enters);
-        Send(_stays);
-        Send(_exits);
+        try
+        {
+            Send(_enters);
+            Send(_stays);
+            Send(_exits);
+        }
+        finally
+        {
+            // A callback that throws (rethrown in tests) must not leave its events to be sent again next step.
+            _enters.Clear();
+            _stays.Clear();
+            _exits.Clear();
+        }
     }
 
     private static Event EventOf(Kind kind, Pair p) => new(kind, p.A, p.B, p.IsTrigger, p.RelativeVelocity, p.Normal, p.Point);
@@ -182,7 +192,6 @@ internal sealed class ContactTracker
             SendToSide(e, e.A, e.B, e.RelativeVelocity, e.Normal);
             SendToSide(e, e.B, e.A, -e.RelativeVelocity, -e.Normal);
         }
-        events.Clear();
     }
 
     /// <summary>The receiving collider's object hears it, and so does its body's object when that is another one.</summary>
