@@ -1,6 +1,226 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Trickbox.Engine.Physics;
 
-/// <summary>The base of every collider component.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// The base of every collider component. Configured fields use lower camel case (<c>size</c>, <c>isTrigger</c>,
+/// <c>offset</c>), the names level data writes; run-time properties and methods use PascalCase.
+/// <para>A collider belongs to the nearest <see cref="PhysicsBody"/> on its object or an ancestor and keeps its pose
+/// relative to it; without one it gets a static body of its own. Its shape is sized by the object's world scale and
+/// rebuilt when that changes; at zero scale it has no shape and collides with nothing. Disabling the component (or
+/// deactivating the object) takes it out of the world; touching colliders then get their exit on the next step.</para>
+/// </summary>
+public abstract partial class Collider : Component
 {
+    /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
+    public bool isTrigger;
+    /// <summary>Shift of the shape from the object's origin, in the object's own (scaled) units.</summary>
+    public Vec2 offset;
+    /// <summary>Surface friction, mixed with the other collider's as the square root of the product.</summary>
+    public float friction = 0.4f;
+    /// <summary>Bounciness 0–1; the larger of the two colliders' values applies.</summary>
+    public float bounciness;
+
+    private const float MinScale = 1e-6f;
+    private readonly List<Fixture> _fixtures = new();
+    private Body? _ownBody;
+    private Action<SceneObject>? _onLayerChanged;
+    private Vec2 _builtRelPosition, _builtScale;
+    private float _builtRelAngle;
+
+    internal PhysicsBody? Owner;
+    internal bool IsAttached;
+    internal int SyncedVersion = -1;
+    internal int WorldIndex = -1;
+    internal int Id;
+    internal int QueryStamp;
+
+    private PhysicsWorld World => Engine.Physics;
+
+    /// <summary>The body this collider moves with; null when it has a static body of its own.</summary>
+    public PhysicsBody? AttachedBody => Owner;
+
+    /// <summary>
+    /// Switching rebuilds the shape: the library reports nothing when only the sensor flag flips, so a touching pair
+    /// would go on being reported as the old kind.
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (IsAttached) Reattach();
+        }
+    }
+
+    /// <summary>Whether the collider currently has a shape in the world (enabled, attached, not at zero scale).</summary>
+    public bool HasShape => _fixtures.Count > 0;
+
+    internal List<Fixture> Fixtures => _fixtures;
+
+    internal Body? AetherBody => Owner?.Body ?? _ownBody;
+
+    /// <summary>Without a body, or on a static one: two such colliders never report a contact.</summary>
+    internal bool IsStaticSide => Owner == null || Owner.bodyType == BodyKind.Static;
+
+    /// <summary>Adds this collider's shapes, already placed in the owning body's frame, through <see cref="ShapeBuilder"/>.</summary>
+    private protected abstract void BuildShapes(ref ShapeBuilder builder);
+
+    /// <summary>Rebuilds the shape after a change of the configured geometry made in code.</summary>
+    public void Refresh()
+    {
+        if (IsAttached) Rebuild();
+    }
+
+    protected internal override void OnEnable() => Attach();
+
+    protected internal override void OnDisable() => Detach();
+
+    internal PhysicsBody? FindOwner()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is PhysicsBody b && !b.Destroyed && !b.Removed) return b;
+        }
+        return null;
+    }
+
+    internal void Attach()
+    {
+        if (IsAttached || !SceneObject.IsLive) return;
+        IsAttached = true;
+        if (Id == 0) Id = World.NextColliderId();
+        Owner = FindOwner();
+        if (Owner != null && Owner.EnsureBody() != null) Owner.AddCollider(this);
+        else
+        {
+            Owner = null;
+            // The library never pairs a static sensor with a kinematic body, so a trigger without a body of its
+            // own sits on a dynamic body that ignores gravity; pairs of two static sides are dropped when counted.
+            _ownBody = World.CreateBody(null, Pose2D.Position(Transform), Pose2D.Angle(Transform),
+                isTrigger ? nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic : nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            _ownBody.IgnoreGravity = true;
+            _ownBody.FixedRotation = true;
+            _ownBody.Tag = this;
+        }
+        _onLayerChanged ??= _ => RefreshFilter();
+        SceneObject.LayerChanged += _onLayerChanged;
+        World.AddCollider(this);
+        Rebuild();
+    }
+
+    internal void Detach()
+    {
+        if (!IsAttached) return;
+        IsAttached = false;
+        if (_onLayerChanged != null) SceneObject.LayerChanged -= _onLayerChanged;
+        World.RemoveCollider(this);
+        RemoveFixtures();
+        if (Owner != null) Owner.RemoveCollider(this);
+        if (_ownBody != null) World.RemoveAetherBody(_ownBody);
+        _ownBody = null;
+        Owner = null;
+    }
+
+    /// <summary>Moves to whatever owner the hierarchy now gives (a body added, removed, or a new parent).</summary>
+    internal void Reattach()
+    {
+        if (!IsAttached) return;
+        Detach();
+        Attach();
+    }
+
+    /// <summary>Follows a move, reparenting or rescale made by code since the last step.</summary>
+    internal void SyncIfMoved()
+    {
+        if (Transform.Version == SyncedVersion) return;
+        SyncedVersion = Transform.Version;
+        if (FindOwner() != Owner) { Reattach(); return; }
+        if (_ownBody != null)
+        {
+            _ownBody.SetTransform(Pose2D.ToA(Pose2D.Position(Transform)), Pose2D.Angle(Transform));
+            // A trigger moved onto a sleeping body must still see it.
+            if (isTrigger) _ownBody.Awake = true;
+        }
+        RelativePose(out var relPos, out float relAngle, out var scale);
+        if (Changed(relPos, _builtRelPosition) || MathF.Abs(MathF.IEEERemainder(relAngle - _builtRelAngle, MathF.Tau)) > PoseTolerance || Changed(scale, _builtScale)) Rebuild();
+    }
+
+    /// <summary>
+    /// Moving a parent makes a child's pose relative to it come out a few float steps different; rebuilding on that
+    /// would drop the shape's contacts and reset the body's mass every frame.
+    /// </summary>
+    private const float PoseTolerance = 1e-4f;
+
+    private static bool Changed(Vec2 a, Vec2 b) => MathF.Abs(a.X - b.X) > PoseTolerance || MathF.Abs(a.Y - b.Y) > PoseTolerance;
+
+    internal void Rebuild()
+    {
+        if (World.IsLocked) { World.DeferRebuild(this); return; }
+        RemoveFixtures();
+        SyncedVersion = Transform.Version;
+        var body = AetherBody;
+        if (body == null) return;
+        RelativePose(out _builtRelPosition, out _builtRelAngle, out _builtScale);
+        if (MathF.Abs(_builtScale.X) >= MinScale && MathF.Abs(_builtScale.Y) >= MinScale)
+        {
+            var builder = new ShapeBuilder(this, _builtRelPosition, _builtRelAngle, _builtScale);
+            BuildShapes(ref builder);
+        }
+        Owner?.ApplyMass();
+    }
+
+    internal void AddShape(Shape shape)
+    {
+        var fixture = AetherBody!.CreateFixture(shape);
+        fixture.Tag = this;
+        fixture.IsSensor = isTrigger;
+        fixture.Friction = friction;
+        fixture.Restitution = bounciness;
+        ApplyFilter(fixture);
+        _fixtures.Add(fixture);
+    }
+
+    private void RemoveFixtures()
+    {
+        if (_fixtures.Count == 0) return;
+        var body = AetherBody;
+        foreach (var f in _fixtures)
+            if (body != null && f.Body == body) body.Remove(f);
+        _fixtures.Clear();
+    }
+
+    internal void RefreshFilter()
+    {
+        foreach (var f in _fixtures) ApplyFilter(f);
+    }
+
+    private void ApplyFilter(Fixture f)
+    {
+        int layer = SceneObject.Layer;
+        // The library's "all" leaves out bit 31; layer 31 must still collide, so masks are written as raw bits.
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)unchecked((int)World.CollisionMaskOf(layer));
+    }
+
+    /// <summary>This collider's pose in its owner's frame, and its world scale.</summary>
+    private void RelativePose(out Vec2 position, out float angle, out Vec2 scale)
+    {
+        scale = Pose2D.Scale(Transform);
+        var reference = Owner?.Transform;
+        if (reference == null || reference == Transform)
+        {
+            position = Vec2.Zero;
+            angle = 0f;
+            return;
+        }
+        float refAngle = Pose2D.Angle(reference);
+        position = Pose2D.Rotate(Pose2D.Position(Transform) - Pose2D.Position(reference), -refAngle);
+        angle = Pose2D.Angle(Transform) - refAngle;
+    }
 }

@@ -1,0 +1,22 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Trickbox.Engine.Physics;
+
+/// <summary>A circle; an uneven scale stretches it by the larger of the two axes.</summary>
+public sealed class CircleCollider : Collider
+{
+    public float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Refresh(); }
+    }
+
+    private protected override void BuildShapes(ref ShapeBuilder builder)
+    {
+        float r = radius * MathF.Max(MathF.Abs(builder.Scale.X), MathF.Abs(builder.Scale.Y));
+        if (!(r > 0f)) { builder.Error($"radius {radius} is not positive"); return; }
+        builder.Add(new CircleShape(r, ShapeBuilder.Density) { Position = Pose2D.ToA(builder.Map(offset)) });
+    }
+}

@@ -1,0 +1,223 @@
+using nkast.Aether.Physics2D.Dynamics;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Trickbox.Engine.Physics;
+
+/// <summary>
+/// A rigid body: the colliders on its object and on descendants without a body of their own move with it. Angles
+/// are degrees, angular velocity degrees per second; forces, torques and impulses are SI units. The mass set here
+/// stays the mass through type switches, frozen rotation and collider changes.
+/// </summary>
+public sealed partial class PhysicsBody : Component, IStateHashed
+{
+    /// <summary>Dynamic, kinematic or static.</summary>
+    public BodyKind bodyType = BodyKind.Dynamic;
+    /// <summary>Kilograms; only a dynamic body uses it, and zero or less counts as 1.</summary>
+    public float mass = 1f;
+    /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
+    public float gravityScale = 1f;
+    public bool freezeRotation;
+    /// <summary>Fraction of linear velocity lost per second, roughly.</summary>
+    public float linearDamping;
+    public float angularDamping;
+    /// <summary>Continuous collision against other dynamic bodies too, for fast small objects.</summary>
+    public bool isBullet;
+    /// <summary>Whether the body may fall asleep when still; it still wakes on every push from code.</summary>
+    public bool canSleep = true;
+
+    internal Body? Body;
+    internal readonly List<Collider> Colliders = new();
+    internal int WorldIndex = -1;
+    internal int SyncedVersion = -1;
+    internal Vec2 LastPosition;
+    internal float LastAngle;
+    internal bool Removed;
+
+    private Vec2 _force;
+    private float _torque;
+    private bool _hasMoveTarget, _hasRotationTarget;
+    private Vec2 _moveTarget;
+    private float _rotationTarget;
+    private Vec2 _savedVelocity;
+    private float _savedAngularVelocity;
+
+    private PhysicsWorld World => Engine.Physics;
+
+    public BodyKind BodyType
+    {
+        get => bodyType;
+        set { bodyType = value; Configure(); }
+    }
+
+    /// <summary>Switching at run time keeps the velocity and the mass.</summary>
+    public bool IsKinematic
+    {
+        get => bodyType == BodyKind.Kinematic;
+        set => BodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
+    }
+
+    public float Mass
+    {
+        get => mass;
+        set { mass = value; Configure(); }
+    }
+
+    public float GravityScale
+    {
+        get => gravityScale;
+        set { gravityScale = value; Configure(); }
+    }
+
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set { freezeRotation = value; Configure(); }
+    }
+
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set { linearDamping = value; Configure(); }
+    }
+
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set { angularDamping = value; Configure(); }
+    }
+
+    public Vec2 Velocity
+    {
+        get => Body == null ? Vec2.Zero : Pose2D.FromA(Body.LinearVelocity);
+        set
+        {
+            if (EnsureBody() is not { } b || bodyType == BodyKind.Static) return;
+            b.LinearVelocity = Pose2D.ToA(value);
+            if (value != Vec2.Zero) b.Awake = true;
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise positive.</summary>
+    public float AngularVelocity
+    {
+        get => Body == null ? 0f : Body.AngularVelocity * QuatMath.Rad2Deg;
+        set
+        {
+            if (EnsureBody() is not { } b || bodyType == BodyKind.Static) return;
+            b.AngularVelocity = value * QuatMath.Deg2Rad;
+            if (value != 0f) b.Awake = true;
+        }
+    }
+
+    /// <summary>The body's position; setting it moves body and transform at once.</summary>
+    public Vec2 Position
+    {
+        get => Body == null ? Pose2D.Position(Transform) : Pose2D.FromA(Body.Position);
+        set => Teleport(value, Body?.Rotation ?? Pose2D.Angle(Transform));
+    }
+
+    /// <summary>Degrees in [0, 360); setting it turns body and transform at once.</summary>
+    public float Rotation
+    {
+        get => QuatMath.Wrap360((Body?.Rotation ?? Pose2D.Angle(Transform)) * QuatMath.Rad2Deg);
+        set => Teleport(Position, value * QuatMath.Deg2Rad);
+    }
+
+    public bool IsAwake => Body is { Awake: true, Enabled: true };
+
+    public void WakeUp()
+    {
+        if (Body != null && bodyType != BodyKind.Static) Body.Awake = true;
+    }
+
+    public void Sleep()
+    {
+        if (Body != null) Body.Awake = false;
+    }
+
+    public void ResetVelocities()
+    {
+        if (Body == null) return;
+        Body.LinearVelocity = default;
+        Body.AngularVelocity = 0f;
+    }
+
+    /// <summary>A force acts over the next physics step only; call it every fixed update for a steady push.</summary>
+    public void AddForce(Vec2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (mode == ForceMode.Impulse) { AddImpulse(force); return; }
+        _force += force;
+    }
+
+    public void AddImpulse(Vec2 impulse)
+    {
+        if (EnsureBody() is not { } b || bodyType != BodyKind.Dynamic) return;
+        b.ApplyLinearImpulse(Pose2D.ToA(impulse));
+    }
+
+    /// <summary>Newton metres, counter-clockwise positive, over the next physics step.</summary>
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    {
+        if (mode == ForceMode.Impulse) { AddAngularImpulse(torque); return; }
+        _torque += torque;
+    }
+
+    public void AddAngularImpulse(float impulse)
+    {
+        if (EnsureBody() is not { } b || bodyType != BodyKind.Dynamic) return;
+        b.ApplyAngularImpulse(impulse);
+    }
+
+    /// <summary>Arrives at <paramref name="position"/> by the end of the next step, pushing what is in the way.</summary>
+    public void MovePosition(Vec2 position)
+    {
+        _moveTarget = position;
+        _hasMoveTarget = true;
+    }
+
+    /// <summary>Arrives at <paramref name="degrees"/> by the end of the next step, by the shorter way round.</summary>
+    public void MoveRotation(float degrees)
+    {
+        _rotationTarget = degrees * QuatMath.Deg2Rad;
+        _hasRotationTarget = true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var b = EnsureBody();
+        if (b != null) b.Enabled = true;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Body != null) Body.Enabled = false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Removed = true;
+        if (Colliders.Count > 0)
+        {
+            var moving = Colliders.ToArray();
+            foreach (var c in moving) c.Reattach();
+        }
+        World.RemoveBody(this);
+        Body = null;
+    }
+
+    public void AddToHash(ref StateHash hash)
+    {
+        if (Body == null) return;
+        hash.Add(Pose2D.FromA(Body.Position));
+        hash.Add(Body.Rotation);
+        hash.Add(Pose2D.FromA(Body.LinearVelocity));
+        hash.Add(Body.AngularVelocity);
+    }
+
+    internal static ABodyType ToAether(BodyKind kind) => kind switch
+    {
+        BodyKind.Kinematic => ABodyType.Kinematic,
+        BodyKind.Static => ABodyType.Static,
+        _ => ABodyType.Dynamic,
+    };
+}

@@ -1,0 +1,41 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+
+namespace Trickbox.Engine.Physics;
+
+/// <summary>
+/// A closed outline of any winding. A concave outline, or one with more corners than a single convex piece allows,
+/// is split into convex pieces, since the library would otherwise keep only its convex hull.
+/// </summary>
+public sealed class PolygonCollider : Collider
+{
+    /// <summary>The outline's corners in the object's own units, in order, without repeating the first.</summary>
+    public List<Vec2> points = new();
+
+    public IReadOnlyList<Vec2> Points => points;
+
+    public void SetPoints(IEnumerable<Vec2> outline)
+    {
+        points = new List<Vec2>(outline);
+        Refresh();
+    }
+
+    private protected override void BuildShapes(ref ShapeBuilder builder)
+    {
+        if (points.Count < 3) { builder.Error($"an outline needs at least 3 points, found {points.Count}"); return; }
+        var outline = builder.MapAll(points, offset);
+        if (MathF.Abs(outline.GetSignedArea()) < 1e-8f) { builder.Error("the outline encloses no area"); return; }
+        outline.ForceCounterClockWise();
+        if (outline.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && outline.IsConvex())
+        {
+            builder.Add(new PolygonShape(outline, ShapeBuilder.Density));
+            return;
+        }
+        if (!outline.IsSimple()) { builder.Error("the outline crosses itself"); return; }
+        var pieces = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
+        foreach (var piece in pieces)
+            if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) > 1e-8f)
+                builder.Add(new PolygonShape(piece, ShapeBuilder.Density));
+    }
+}

@@ -1,0 +1,43 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+
+namespace Trickbox.Engine.Physics;
+
+/// <summary>Places a collider's local geometry (offset, then scale, then its pose in the body) and adds the shapes.</summary>
+internal ref struct ShapeBuilder
+{
+    /// <summary>Shapes get a density of 1; the body's configured mass replaces what that gives.</summary>
+    public const float Density = 1f;
+
+    private readonly Collider _collider;
+    private readonly Vec2 _position;
+    private readonly float _angle;
+
+    public ShapeBuilder(Collider collider, Vec2 position, float angle, Vec2 scale)
+    {
+        _collider = collider;
+        _position = position;
+        _angle = angle;
+        Scale = scale;
+    }
+
+    public Vec2 Scale { get; }
+
+    /// <summary>Whether the scale mirrors the shape, which reverses the winding of its outline.</summary>
+    public bool Mirrored => Scale.X * Scale.Y < 0f;
+
+    /// <summary>A point given in the collider's own units (offset included by the caller) in the body's frame.</summary>
+    public Vec2 Map(Vec2 local) => _position + Pose2D.Rotate(local * Scale, _angle);
+
+    public Vertices MapAll(IReadOnlyList<Vec2> local, Vec2 offset)
+    {
+        var v = new Vertices(local.Count);
+        for (int i = 0; i < local.Count; i++) v.Add(Pose2D.ToA(Map(local[i] + offset)));
+        return v;
+    }
+
+    public void Add(Shape shape) => _collider.AddShape(shape);
+
+    public void Error(string what) =>
+        _collider.Engine.Log.Error($"{_collider.SceneObject.Path} ({_collider.GetType().Name}): {what}; it has no shape");
+}
