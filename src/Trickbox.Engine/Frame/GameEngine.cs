@@ -28,6 +28,7 @@ public sealed class GameEngine : IDisposable
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        Assets.Register(Animation.AnimatorControllerCatalog.For(Options));
     }
 
     public EngineOptions Options { get; }
