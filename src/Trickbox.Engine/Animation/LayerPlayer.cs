@@ -6,6 +6,12 @@ internal sealed class LayerPlayer(Animator animator, AnimatorLayer layer, int in
     /// <summary>A frame longer than many passes of a short looping clip fires its events at most this many times.</summary>
     private const int MaxLoopsPerFrame = 16;
 
+    /// <summary>
+    /// Frame times summed in floats miss a key time like 0.3 by a hair; a point this close counts as reached, so an
+    /// event at a clip's end fires in the frame the clip gets there, before an exit time can leave the state.
+    /// </summary>
+    private const double Epsilon = 1e-5;
+
     public readonly AnimatorLayer Layer = layer;
     public int State = -1;
 
@@ -84,13 +90,19 @@ internal sealed class LayerPlayer(Animator animator, AnimatorLayer layer, int in
         for (long loop = firstLoop; loop <= lastLoop; loop++)
             for (int i = 0; i < events.Count; i++)
             {
-                double at = loop * (double)clip.Length + events[i].Time;
-                bool due = (at > prev || (_justEntered && at == prev)) && at <= now;
+                double at = loop * (double)clip.Length + events[i].Time - Epsilon;
+                bool due = (_justEntered && loop == firstLoop ? at <= now : at > prev && at <= now);
                 if (!due) continue;
                 animator.CallEvent(events[i].Operation);
                 if (entry != EntryCount || !animator.IsAlive || !animator.IsActiveAndEnabled) return false;
             }
         return true;
+    }
+
+    private bool Reached(float normalizedTime)
+    {
+        var clip = Current.Clip;
+        return clip == null || clip.Length <= 0f || Time >= normalizedTime * (double)clip.Length - Epsilon;
     }
 
     private void TryTransition()
@@ -105,7 +117,7 @@ internal sealed class LayerPlayer(Animator animator, AnimatorLayer layer, int in
                 if (!t.FromAnyState && t.From != Current.Name) continue;
                 int target = Layer.IndexOf(t.To);
                 if (t.FromAnyState && target == State && !t.CanTransitionToSelf) continue;
-                if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
+                if (t.ExitTime is { } exit && !Reached(exit)) continue;
                 if (!animator.ConditionsHold(t.Conditions)) continue;
                 animator.ConsumeTriggers(t.Conditions);
                 Enter(target);
