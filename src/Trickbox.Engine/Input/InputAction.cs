@@ -73,13 +73,13 @@ public sealed class InputAction
         if (wasZero)
         {
             WasPressedThisFrame = true;
-            _started.Invoke(this, _engine, $"{Name} started");
+            _started.Invoke(this, _engine, "started");
         }
-        if (value != 0f || Type == InputActionType.Axis) _performed.Invoke(this, _engine, $"{Name} performed");
+        if (value != 0f || Type == InputActionType.Axis) _performed.Invoke(this, _engine, "performed");
         if (value == 0f)
         {
             WasReleasedThisFrame = true;
-            _canceled.Invoke(this, _engine, $"{Name} canceled");
+            _canceled.Invoke(this, _engine, "canceled");
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class InputAction
     {
         if (!_enabled || position == _position) return;
         _position = position;
-        _performed.Invoke(this, _engine, $"{Name} performed");
+        _performed.Invoke(this, _engine, "performed");
     }
 
     internal void ReturnToRest()

@@ -64,7 +64,10 @@ public sealed class InputSystem
     public InputBindings Bindings { get; private set; } = InputBindings.Defaults;
 
     /// <summary>The mouse (id −1) and every finger down or lifted this frame, for the UI's pointer events.</summary>
-    public IReadOnlyList<PointerState> Pointers => _pointers.Pointers;
+    public IReadOnlyList<InputPointer> Pointers => _pointers.Pointers;
+
+    /// <summary>The same pointers without an enumerator, for the per-frame pointer dispatch.</summary>
+    public ReadOnlySpan<InputPointer> PointerSpan => _pointers.Span;
 
     public InputAction? Get(string name)
     {

@@ -1,33 +1,43 @@
 namespace Trickbox.Engine.Input;
 
-/// <summary>Turns the frame's mouse and fingers into pointer states, remembering fingers so a lift is reported once.</summary>
+/// <summary>Turns the frame's mouse and fingers into pointers, remembering fingers so a lift is reported once.</summary>
 internal sealed class PointerTracker
 {
-    private readonly PointerState[] _buffer = new PointerState[1 + 2 * InputFrame.MaxTouches];
+    private readonly InputPointer[] _buffer = new InputPointer[1 + 2 * InputFrame.MaxTouches];
     private readonly TouchPoint[] _previous = new TouchPoint[InputFrame.MaxTouches];
     private int _previousCount;
+    private Vec2 _previousMouse;
+    private bool _mouseSeen;
     private readonly PointerList _list;
 
     public PointerTracker() => _list = new PointerList(_buffer);
 
-    public IReadOnlyList<PointerState> Pointers => _list;
+    public IReadOnlyList<InputPointer> Pointers => _list;
+
+    public ReadOnlySpan<InputPointer> Span => _buffer.AsSpan(0, _list.Count);
 
     public void Update(InputFrame frame)
     {
         int n = 0;
         if (frame.MousePresent)
-            _buffer[n++] = new PointerState(PointerState.MouseId, frame.MousePosition,
-                frame.IsHeld(MouseButton.Left), frame.WasPressed(MouseButton.Left), frame.WasReleased(MouseButton.Left));
+        {
+            var pos = frame.MousePosition;
+            _buffer[n++] = new InputPointer(InputPointer.MouseId, pos, frame.WasPressed(MouseButton.Left), frame.IsHeld(MouseButton.Left),
+                frame.WasReleased(MouseButton.Left), _mouseSeen && pos != _previousMouse, frame.MouseWheel.Y);
+            _previousMouse = pos;
+        }
+        _mouseSeen = frame.MousePresent;
 
         for (int i = 0; i < frame.TouchCount; i++)
         {
             var t = frame.GetTouch(i);
-            _buffer[n++] = new PointerState(t.Id, t.Position, true, IndexOf(t.Id) < 0, false);
+            int before = IndexOf(t.Id);
+            _buffer[n++] = new InputPointer(t.Id, t.Position, before < 0, true, false, before >= 0 && _previous[before].Position != t.Position);
         }
         for (int i = 0; i < _previousCount; i++)
         {
             var old = _previous[i];
-            if (!FrameHas(frame, old.Id)) _buffer[n++] = new PointerState(old.Id, old.Position, false, false, true);
+            if (!FrameHas(frame, old.Id)) _buffer[n++] = new InputPointer(old.Id, old.Position, false, false, true, false);
         }
         _list.Count = n;
 
@@ -50,13 +60,13 @@ internal sealed class PointerTracker
     }
 
     /// <summary>A read-only view over the reused buffer, so listing pointers allocates nothing per frame.</summary>
-    private sealed class PointerList(PointerState[] buffer) : IReadOnlyList<PointerState>
+    private sealed class PointerList(InputPointer[] buffer) : IReadOnlyList<InputPointer>
     {
         public int Count { get; set; }
 
-        public PointerState this[int index] => (uint)index < (uint)Count ? buffer[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        public InputPointer this[int index] => (uint)index < (uint)Count ? buffer[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-        public IEnumerator<PointerState> GetEnumerator()
+        public IEnumerator<InputPointer> GetEnumerator()
         {
             for (int i = 0; i < Count; i++) yield return buffer[i];
         }

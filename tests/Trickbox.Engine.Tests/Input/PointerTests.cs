@@ -16,9 +16,9 @@ public class PointerTests
         {
             kit.Host.Step();
             seen.Add(string.Join(" ", kit.Input.Pointers.Select(p =>
-                $"{p.Id}@{p.Position.X}{(p.Down ? "d" : "")}{(p.Pressed ? "p" : "")}{(p.Released ? "r" : "")}")));
+                $"{p.Id}@{p.Position.X}{(p.Held ? "d" : "")}{(p.Moved ? "m" : "")}{(p.Pressed ? "p" : "")}{(p.Released ? "r" : "")}")));
         }
-        Assert.Equal(["", "4@1dp", "4@2d 9@8dp", "9@8d 4@2r", "9@8d"], seen);
+        Assert.Equal(["", "4@1dp", "4@2dm 9@8dp", "9@8d 4@2r", "9@8d"], seen);
     }
 
     [Fact]
@@ -26,14 +26,15 @@ public class PointerTests
     {
         using var kit = new InputTestKit();
         kit.Script.MovePointerAt(1, new Vec2(3, 4)).PressAt(2, MouseButton.Left).ReleaseAt(3, MouseButton.Left);
-        var states = new List<PointerState>();
+        var states = new List<InputPointer>();
         for (int i = 0; i < 3; i++)
         {
             kit.Host.Step();
             states.Add(Assert.Single(kit.Input.Pointers));
         }
-        Assert.All(states, s => Assert.Equal(PointerState.MouseId, s.Id));
-        Assert.Equal([false, true, false], states.Select(s => s.Down));
+        Assert.All(states, s => Assert.Equal(InputPointer.MouseId, s.Id));
+        Assert.Equal([false, true, false], states.Select(s => s.Held));
+        Assert.Equal([false, false, false], states.Select(s => s.Moved));
         Assert.Equal([false, true, false], states.Select(s => s.Pressed));
         Assert.Equal([false, false, true], states.Select(s => s.Released));
     }
