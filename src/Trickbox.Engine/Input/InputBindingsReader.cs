@@ -57,14 +57,19 @@ public static class InputBindingsReader
                 ctx.Error(k, k.Value!, "unknown field (expected 'format' or 'actions')");
 
         var actions = new List<ActionBindings>();
-        if (ctx.Child(root, "actions") is not YamlMappingNode map)
+        var broken = new HashSet<string>(StringComparer.Ordinal);
+        var typeNodes = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
+        var map = ctx.Child(root, "actions") as YamlMappingNode;
+        if (map == null)
             ctx.Error(ctx.Child(root, "actions") ?? root, "actions", "expected a mapping of action names to bindings");
         else
             foreach (var (key, value) in map.Children)
             {
                 string name = ((YamlScalarNode)key).Value ?? "";
+                typeNodes[name] = value is YamlMappingNode am && ctx.Child(am, "type") is { } tn ? tn : value;
                 var action = ReadAction(ctx, name, value);
                 if (action != null) actions.Add(action);
+                else broken.Add(name);
             }
 
         foreach (var (name, type) in InputBindings.Required)
@@ -72,13 +77,15 @@ public static class InputBindingsReader
             var found = actions.Find(a => a.Name == name);
             if (found != null && found.Type != type)
             {
-                ctx.Error(root, $"actions.{name}.type", $"the engine's {name} action must be '{type.ToString().ToLowerInvariant()}', found '{found.Type.ToString().ToLowerInvariant()}'");
+                ctx.Error(typeNodes[name], $"actions.{name}.type", $"the engine's {name} action must be '{type.ToString().ToLowerInvariant()}', found '{found.Type.ToString().ToLowerInvariant()}'");
                 actions.Remove(found);
+                broken.Add(name);
                 found = null;
             }
             if (found == null)
             {
-                if (!errors.Any(e => e.Contains($"actions.{name}", StringComparison.Ordinal)))
+                // A broken action or a broken 'actions' field was reported already; one message per problem.
+                if (map != null && !broken.Contains(name))
                     ctx.Error(root, $"actions.{name}", "required action is missing; the built-in bindings are used");
                 actions.Add(InputBindings.Defaults.Find(name)!);
             }

@@ -47,7 +47,7 @@ public class InputBindingsTests
     [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [key:Spacebar] }", "b.yaml(3,36): error: actions.Jump.controls: unknown key \"Spacebar\"")]
     [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [pad:LeftX] }", "b.yaml(3,36): error: actions.Jump.controls: \"pad:LeftX\" is an axis")]
     [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [joystick:1] }", "error: actions.Jump.controls: unknown device \"joystick\"")]
-    [InlineData("format: 1\nactions:\n  Jump: { type: axis, positive: [key:K] }", "error: actions.Jump.type: the engine's Jump action must be 'button', found 'axis'")]
+    [InlineData("format: 1\nactions:\n  Jump: { type: axis, positive: [key:K] }", "b.yaml(3,17): error: actions.Jump.type: the engine's Jump action must be 'button', found 'axis'")]
     [InlineData("format: 1\nactions:\n  Move: { type: axis, axes: [pad:LeftX], deadzone: [0.9, 0.1] }", "b.yaml(3,52): error: actions.Move.deadzone: expected [min, max]")]
     [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [key:K], colour: red }", "b.yaml(3,44): error: actions.Jump.colour: unknown field")]
     [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [key:K, key:K] }", "actions.Jump.controls: \"key:K\" is listed twice")]
