@@ -95,4 +95,26 @@ public class InputBindingsTests
         Assert.False(provider.TryResolve("Fly", out _, out var error));
         Assert.Contains("Move, Jump", error);
     }
+
+    [Theory]
+    [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [key:K] }", Key.K, false)]
+    [InlineData("format: 1\nactions:\n  Jump: { type: button, controls: [key:K, key:Nope] }", Key.Space, true)]
+    public void An_engine_with_a_content_root_reads_its_bindings_file_at_start(string yaml, Key jumpKey, bool logsError)
+    {
+        var root = Directory.CreateTempSubdirectory("trickbox-content-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Config"));
+            File.WriteAllText(Path.Combine(root, InputSystem.BindingsFile), yaml);
+            var log = new Log { Quiet = true };
+            using var host = new HeadlessHost(new EngineOptions { ContentRoot = root, RethrowExceptions = true, Log = log });
+            var script = new ScriptedInputSource();
+            host.Engine.Input.Source = script;
+            script.PressAt(1, jumpKey);
+            host.Step();
+            Assert.True(host.Engine.Input.Jump.IsPressed);
+            Assert.Equal(logsError, log.Contains("InputBindings.yaml(3,43): error: actions.Jump.controls: unknown key \"Nope\""));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 }
