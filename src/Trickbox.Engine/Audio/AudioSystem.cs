@@ -1,13 +1,78 @@
 namespace Trickbox.Engine.Audio;
 
-/// <summary>Advances audio channels once per frame on the chosen backend (raylib or the silent one).</summary>
+/// <summary>
+/// Owns the audio backend (silent unless the host sets another), the clip catalog behind "sound:" references and the
+/// live audio sources, and advances the backend once per frame on real time, so sounds go on while the game is paused.
+/// </summary>
 public sealed class AudioSystem : IDisposable
 {
     private readonly GameEngine _engine;
+    private readonly List<AudioSource> _sources = new();
+    private readonly HashSet<AudioClip> _loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioClip> _failed = new(ReferenceEqualityComparer.Instance);
+    private IAudioBackend _backend = new SilentAudioBackend();
 
-    internal AudioSystem(GameEngine engine) => _engine = engine;
+    internal AudioSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Catalog = new SoundCatalog(engine.Options.ContentRoot is { } root ? Path.Combine(root, SoundCatalog.Folder) : null);
+        engine.Assets.Register(Catalog);
+    }
 
-    internal void Update() { _ = _engine; }
+    public SoundCatalog Catalog { get; }
 
-    public void Dispose() { }
+    /// <summary>
+    /// Where sound goes. Replacing it moves every live source onto the new backend, stopped; the old backend is
+    /// disposed with its clips' data.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _backend)) return;
+            var old = _backend;
+            foreach (var s in _sources) s.ReleaseVoice();
+            foreach (var clip in _loaded) old.Unload(clip);
+            _loaded.Clear();
+            _failed.Clear();
+            old.Dispose();
+            _backend = value;
+            foreach (var s in _sources) s.AcquireVoice();
+        }
+    }
+
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>Prepares a clip on the backend once; a clip that fails is logged once and then plays silently.</summary>
+    internal void EnsureLoaded(AudioClip clip)
+    {
+        if (_loaded.Contains(clip) || _failed.Contains(clip)) return;
+        if (_backend.Load(clip, out var error)) _loaded.Add(clip);
+        else
+        {
+            _failed.Add(clip);
+            _engine.Log.Error($"sound \"{clip.Name}\" cannot be played: {error}");
+        }
+    }
+
+    internal void Register(AudioSource source) => _sources.Add(source);
+
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    internal void Update()
+    {
+        for (int i = 0; i < _sources.Count; i++) _sources[i].PushSettings();
+        _backend.Update(_engine.Time.UnscaledDeltaTime);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _sources) s.ReleaseVoice();
+        _sources.Clear();
+        foreach (var clip in _loaded) _backend.Unload(clip);
+        _loaded.Clear();
+        _backend.Dispose();
+    }
 }

@@ -30,6 +30,7 @@ public sealed class GameEngine : IDisposable
         Render = new RenderSystem(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        Assets.Register(Animation.AnimatorControllerCatalog.For(Options));
     }
 
     public EngineOptions Options { get; }

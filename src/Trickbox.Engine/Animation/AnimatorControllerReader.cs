@@ -1,0 +1,126 @@
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Trickbox.Engine.Animation;
+
+/// <summary>
+/// Reads a controller file (content/Animations/*.yaml):
+/// <code>
+/// format: 1
+/// parameters: { Run: trigger, Press: bool, Lit: { type: bool, default: true } }
+/// clips:
+///   Run:
+///     length: 0.4                     # optional: the last key or event time
+///     loop: true
+///     tracks:
+///       - { path: Body, property: position.y, interpolation: smooth, keys: [[0, 0], [0.2, 0.05], [0.4, 0]] }
+///       - { path: "", property: sprite, keys: [[0, run_0], [0.2, run_1]] }
+///     events: [{ time: 0.4, call: Step }]
+/// default: Idle                        # one layer written at the top level, or `layers: [{ name, default, states, transitions }]`
+/// states: { Idle: { clip: Idle }, Run: { clip: Run, speed: 1.5, behaviours: [SomeBehaviour] } }
+/// transitions:
+///   - { from: Any, to: Run, when: [Run] }        # a trigger
+///   - { from: Up, to: Down, when: ["!Press"] }   # a bool that is false
+///   - { from: Jump, to: Fall, exitTime: 1 }
+/// </code>
+/// Properties: position.x, position.y, rotation.z (degrees), scale.x, scale.y, color.a, color ("#rrggbb[aa]"),
+/// sprite (a sprite name), active (true/false). Every problem is reported; a file with any problem gives no controller.
+/// </summary>
+public static partial class AnimatorControllerReader
+{
+    public const int Format = 1;
+
+    public static AnimatorController? Load(string path, string name, List<string> errors)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add($"{path}(1,1): error: cannot read the controller file: {e.Message}");
+            return null;
+        }
+        return Parse(text, path, name, errors);
+    }
+
+    public static AnimatorController? Parse(string text, string file, string name, List<string> errors)
+    {
+        var stream = new YamlStream();
+        try { stream.Load(new StringReader(text)); }
+        catch (YamlException e)
+        {
+            errors.Add($"{file}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
+            return null;
+        }
+        var y = new YamlReading(file, errors);
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+        {
+            errors.Add($"{file}(1,1): error: expected a mapping with format, parameters, clips and states");
+            return null;
+        }
+        int before = errors.Count;
+        y.OnlyKeys(root, "", "format", "parameters", "clips", "layers", "default", "states", "transitions");
+        var format = YamlReading.Child(root, "format");
+        if (format is not YamlScalarNode { Value: "1" }) y.Error(format ?? root, "format", $"expected {Format}, found {YamlReading.Describe(format)}");
+
+        var parameters = ReadParameters(y, YamlReading.Child(root, "parameters"));
+        var clips = ReadClips(y, YamlReading.Child(root, "clips"));
+        var layers = new List<AnimatorLayer>();
+        var layersNode = YamlReading.Child(root, "layers");
+        if (layersNode != null)
+        {
+            foreach (var key in new[] { "default", "states", "transitions" })
+                if (YamlReading.Child(root, key) is { } n) y.Error(n, key, "with 'layers', states belong inside each layer");
+            if (layersNode is not YamlSequenceNode { Children.Count: > 0 } seq) y.Error(layersNode, "layers", "expected a list of layers");
+            else
+                for (int i = 0; i < seq.Children.Count; i++)
+                {
+                    if (seq[i] is not YamlMappingNode lm) { y.Error(seq[i], $"layers[{i}]", "expected a mapping"); continue; }
+                    y.OnlyKeys(lm, $"layers[{i}]", "name", "default", "states", "transitions");
+                    string layerName = YamlReading.Child(lm, "name") is { } nn && y.Text(nn, $"layers[{i}].name", out var ln) ? ln : $"Layer{i}";
+                    if (ReadLayer(y, lm, $"layers[{i}]", layerName, parameters, clips) is { } layer) layers.Add(layer);
+                }
+        }
+        else if (ReadLayer(y, root, "", "Base", parameters, clips) is { } layer) layers.Add(layer);
+
+        if (errors.Count != before) return null;
+        return new AnimatorController(name, parameters, layers);
+    }
+
+    private static List<AnimatorParameter> ReadParameters(YamlReading y, YamlNode? node)
+    {
+        var list = new List<AnimatorParameter>();
+        if (node == null) return list;
+        if (node is not YamlMappingNode m)
+        {
+            y.Error(node, "parameters", "expected a mapping of names to trigger or bool");
+            return list;
+        }
+        foreach (var (key, value) in m.Children)
+        {
+            string name = ((YamlScalarNode)key).Value ?? "";
+            string at = $"parameters.{name}";
+            YamlNode typeNode = value;
+            bool defaultValue = false;
+            if (value is YamlMappingNode pm)
+            {
+                y.OnlyKeys(pm, at, "type", "default");
+                typeNode = YamlReading.Child(pm, "type") ?? pm;
+                if (YamlReading.Child(pm, "default") is { } d) y.Bool(d, $"{at}.default", out defaultValue);
+            }
+            switch ((typeNode as YamlScalarNode)?.Value)
+            {
+                case "trigger":
+                    if (defaultValue) y.Error(value, $"{at}.default", "a trigger starts cleared");
+                    list.Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
+                    break;
+                case "bool":
+                    list.Add(new AnimatorParameter(name, AnimatorParameterType.Bool, defaultValue));
+                    break;
+                default:
+                    y.Error(typeNode, at, $"expected trigger or bool, found {YamlReading.Describe(typeNode)}");
+                    break;
+            }
+        }
+        return list;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Trickbox.Engine.Animation;
+
+/// <summary>What clips key on a sprite: its picture by name and its tint. The sprite renderer implements it.</summary>
+public interface IAnimatableSprite
+{
+    string? SpriteName { get; set; }
+    Color Color { get; set; }
+}
