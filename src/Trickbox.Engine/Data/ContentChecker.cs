@@ -32,7 +32,15 @@ public static class ContentChecker
         configure?.Invoke(engine);
         var store = new ContentStore(engine, contentRoot);
         foreach (var file in ContentFiles(store.Root))
+        {
+            var special = new List<string>();
+            if (ContentFileKinds.TryCheck(store, file, special))
+            {
+                foreach (var line in special) if (seen.Add(line)) messages.Add(line);
+                continue;
+            }
             foreach (var error in CheckFile(store, file)) Add(error);
+        }
         return messages;
     }
 

@@ -16,6 +16,7 @@ public sealed class ObjectTemplate
         _plan = plan;
     }
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public ContentStore Store { get; }
 
     /// <summary>The content-relative file, e.g. "Levels/Level_001.yaml".</summary>

@@ -29,6 +29,9 @@ public sealed class GameEngine : IDisposable
         Input = new InputSystem(this);
         Render = new RenderSystem(this);
         Ui = new UiSystem(this);
+        // Level objects answer pointers through their colliders, the topmost being whichever the world reports first.
+        Ui.PointerSource = new InputPointerSource(this);
+        Ui.PickLevelObject = point => Physics.OverlapPoint(point, LayerMask.All)?.SceneObject;
         Audio = new AudioSystem(this);
         Assets.Register(Animation.AnimatorControllerCatalog.For(Options));
     }

@@ -1,7 +1,9 @@
+using Trickbox.Engine.Animation;
+
 namespace Trickbox.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's pose, tinted, optionally mirrored or tiled across a size.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IAnimatableSprite
 {
     public enum DrawMode { Simple, Tiled }
 
@@ -25,7 +27,26 @@ public sealed class SpriteRenderer : Component
     /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across.</summary>
     public Vec2 size = Vec2.One;
 
-    public string? SpriteName => sprite?.Name;
+    /// <summary>The sprite by name; an unknown name is logged once and keeps the current picture, so a clip
+    /// keying a missing frame shows the last good one instead of nothing.</summary>
+    public string? SpriteName
+    {
+        get => sprite?.Name;
+        set
+        {
+            if (value == sprite?.Name) return;
+            if (value == null) { sprite = null; return; }
+            var found = Engine.Render.Sprites.Find(value);
+            if (found != null) sprite = found;
+            else Engine.Log.Warning($"'{SceneObject.Path}' has no sprite \"{value}\" to show");
+        }
+    }
+
+    Color IAnimatableSprite.Color
+    {
+        get => color;
+        set => color = value;
+    }
 
     /// <summary>The drawn size in local units, before scale.</summary>
     public Vec2 LocalSize => sprite == null ? Vec2.Zero : drawMode == DrawMode.Tiled ? size : sprite.WorldSize;

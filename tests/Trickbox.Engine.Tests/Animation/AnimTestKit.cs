@@ -10,7 +10,7 @@ public sealed class FakeSprite : Component, IAnimatableSprite
 }
 
 /// <summary>Offers the operations clip events call, and records each call with the frame it came in.</summary>
-public sealed class EventLog : Component
+public sealed class ClipEventLog : Component
 {
     public readonly List<string> Calls = new();
 
@@ -40,7 +40,7 @@ internal sealed class AnimTestKit : IDisposable
     public readonly HeadlessHost Host = new(frameDelta: Delta);
     public readonly SceneObject Root, Child;
     public readonly Animator Animator;
-    public readonly EventLog Log;
+    public readonly ClipEventLog Log;
     public readonly FakeSprite RootSprite, ChildSprite;
 
     public AnimTestKit(string yaml, bool childActive = true)
@@ -54,7 +54,7 @@ internal sealed class AnimTestKit : IDisposable
         if (!childActive) Child.SetActive(false);
         RootSprite = Root.AddComponent<FakeSprite>();
         ChildSprite = Child.AddComponent<FakeSprite>();
-        Log = Root.AddComponent<EventLog>();
+        Log = Root.AddComponent<ClipEventLog>();
         Animator = Root.AddComponent<Animator>();
         Animator.controller = controller;
         Host.Engine.Attach(Root);

@@ -28,7 +28,7 @@ public class ShippedControllerTests
         Assert.Contains("no animation controller \"Dragon\"", error);
     }
 
-    private static (HeadlessHost Host, Animator Animator, EventLog Log, SceneObject Part) Build(string controller, string? part = null)
+    private static (HeadlessHost Host, Animator Animator, ClipEventLog Log, SceneObject Part) Build(string controller, string? part = null)
     {
         var host = new HeadlessHost(frameDelta: 0.05f);
         var root = host.Engine.CreateDetached(controller);
@@ -40,7 +40,7 @@ public class ShippedControllerTests
             child.AddComponent<FakeSprite>();
             child.Transform.SetParent(root.Transform, keepWorldPose: false);
         }
-        var log = root.AddComponent<EventLog>();
+        var log = root.AddComponent<ClipEventLog>();
         var animator = root.AddComponent<Animator>();
         animator.controller = Catalog().Get(controller);
         host.Engine.Attach(root);

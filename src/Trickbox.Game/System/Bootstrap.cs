@@ -1,0 +1,37 @@
+using Trickbox.Engine;
+using Trickbox.Game.Ads;
+using Trickbox.Game.Audio;
+using Trickbox.Game.Localization;
+using Trickbox.Game.Utils;
+
+namespace Trickbox.Game.Systems;
+
+/// <summary>
+/// The start-up scene's component: initialises the long-lived managers in the one order that works (the game
+/// manager reads the settings before the localization manager validates the locale) and opens the main menu.
+/// </summary>
+public sealed class Bootstrap : Component
+{
+    public const string FirstScene = "Menu";
+
+    public GameManager? _gameManager;
+    public LocalizationManager? _localizationManager;
+    public AudioManager? _audioManager;
+    public AnalyticsManager? _analyticsManager;
+    public AdsManager? _adsManager;
+    public ConnectionTest? _connectionTest;
+
+    /// <summary>The scene opened after start-up; the desktop program's --level option asks for "GamePlay".</summary>
+    public string _firstScene = FirstScene;
+
+    protected override void OnCreate()
+    {
+        _gameManager?.Initialize();
+        _localizationManager?.Initialize();
+        _audioManager?.Initialize();
+        _adsManager?.Initialize();
+        _analyticsManager?.Initialize();
+        _connectionTest?.Initialize();
+        Engine.Scenes.LoadScene(_firstScene);
+    }
+}

@@ -1,0 +1,9 @@
+using Trickbox.Engine;
+
+namespace Trickbox.Game.Systems;
+
+/// <summary>A list of numbers on a level object, read as a sequence of values by level tricks.</summary>
+public sealed class Floats : Component
+{
+    public List<float> FloatsList = new();
+}

@@ -1,0 +1,9 @@
+using Trickbox.Engine;
+
+namespace Trickbox.Game.Utils;
+
+/// <summary>Polls internet reachability.</summary>
+public sealed class ConnectionTest : Component
+{
+    public void Initialize() { }
+}
