@@ -1,1 +1,5 @@
-Console.WriteLine("bench");
+using Trickbox.Bench;
+
+// Figures, not verdicts: run in Release on a quiet machine and compare ratios within one run.
+var what = args.Length > 0 ? args[0] : "all";
+if (what is "all" or "engine") EngineBench.Run(Console.Out);

@@ -40,6 +40,7 @@ public sealed class GameEngine : IDisposable
     public Log Log { get; }
     public SeededRandom Random { get; }
     public GameTime Time { get; }
+    public FrameStats Stats { get; } = new();
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
@@ -58,6 +59,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>One frame, in the order every timing rule of the game leans on.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        Stats.BeginFrame();
         Time.BeginFrame(realDeltaSeconds);
 
         Input.BeginFrame();
@@ -81,6 +83,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunDestruction();
         if (Scenes.RunPendingLoad()) Lifecycle.RunDestruction();
         Input.EndFrame();
+        Stats.EndFrame();
         FrameEnded?.Invoke();
     }
 
@@ -91,7 +94,9 @@ public sealed class GameEngine : IDisposable
         {
             RunPass(Lifecycle.FixedUpdates, static c => c.OnFixedUpdate(), "OnFixedUpdate");
             Routines.ResumePhysicsWaiters();
+            long physicsStart = Stats.BeginPhysics();
             Physics.Step(GameTime.FixedDeltaTime);
+            Stats.EndPhysics(physicsStart);
             Time.StepCount++;
         }
         finally
