@@ -56,6 +56,8 @@ public sealed class GameEngine : IDisposable
     /// <summary>Raised at the very end of every frame, after destruction and any scene load.</summary>
     public event Action? FrameEnded;
 
+    private bool _disposed;
+
     /// <summary>One frame, in the order every timing rule of the game leans on.</summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -218,8 +220,12 @@ public sealed class GameEngine : IDisposable
         Log.Debug(e.StackTrace ?? "");
     }
 
+    /// <summary>Removes every object, running their disable and destroy callbacks, then releases the backends.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var root in Scenes.AllRoots().ToArray()) Lifecycle.DestroyNow(root);
         Audio.Dispose();
         Physics.Dispose();
         Log.Dispose();

@@ -75,7 +75,8 @@ public sealed partial class GameManager : Component
 
     public void Initialize()
     {
-        if (Instance == null)
+        // A manager left over from another engine on this thread (an earlier test) does not count.
+        if (Instance == null || Instance.Engine != Engine)
         {
             _instance = this;
             Engine.Scenes.KeepAcrossLoads(SceneObject);
