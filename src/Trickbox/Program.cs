@@ -1,6 +1,10 @@
 using Raylib_cs;
 using Trickbox.Desktop.CommandLine;
+using Trickbox.Desktop.Check;
+using Trickbox.Desktop.Platform;
 using Trickbox.Desktop.Sprites;
+using Trickbox.Desktop.Window;
+using Trickbox.Engine;
 
 namespace Trickbox.Desktop;
 
@@ -30,14 +34,42 @@ public static class Program
             {
                 LaunchCommand.Help => Help(),
                 LaunchCommand.GenerateSprites => GenerateSprites(options),
-                _ => ExitFailure,
+                LaunchCommand.Check => CheckCommand.Run(ContentPaths.ContentRoot(), Console.Out),
+                _ => Play(options),
             };
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Trickbox: {e.Message}");
             return ExitFailure;
         }
+    }
+
+    private static int Play(LaunchOptions options)
+    {
+        // The window library cannot fail gracefully without a display, so it is never reached without one.
+        if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"Trickbox: {why}");
+            return ExitNoDisplay;
+        }
+        string contentRoot = ContentPaths.ContentRoot();
+        string dataDirectory = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDirectory));
+        using var log = new Log();
+        log.OpenFile(Path.Combine(dataDirectory, "trickbox.log"));
+        if (options.Level != null)
+            log.Info($"level {options.Level} requested; the start-up scene takes it from the launch options");
+        if (options.Headless)
+        {
+            using var stop = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stop.Cancel();
+            };
+            return new HeadlessRunner(options, contentRoot, dataDirectory, log).Run(stop.Token);
+        }
+        return new WindowHost(options, contentRoot, dataDirectory, log).Run();
     }
 
     private static int Help()

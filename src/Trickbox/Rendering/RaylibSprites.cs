@@ -1,0 +1,43 @@
+using Raylib_cs;
+using Trickbox.Engine.Rendering;
+
+namespace Trickbox.Desktop.Rendering;
+
+/// <summary>The textures of the sprite catalog, by sprite name.</summary>
+public sealed class RaylibSprites : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    public SpriteCatalog Catalog { get; private init; } = new();
+
+    /// <summary>Needs an open window. A sprite whose image is missing or unreadable is an error, not a blank.</summary>
+    public static RaylibSprites Load(string contentRoot, List<string> errors)
+    {
+        string folder = Path.Combine(contentRoot, "Sprites");
+        var sprites = new RaylibSprites { Catalog = SpriteCatalog.FromFolder(folder, errors) };
+        foreach (var name in sprites.Catalog.Names)
+        {
+            var sprite = sprites.Catalog.Find(name)!;
+            if (sprite.File == null) continue;
+            string path = Path.Combine(folder, sprite.File);
+            var texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+            if (texture.Id == 0)
+            {
+                errors.Add($"{Path.Combine(folder, SpriteManifest.YamlFileName)}: error: sprite {name}: image {sprite.File} could not be loaded");
+                continue;
+            }
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            sprites._textures[name] = texture;
+        }
+        return sprites;
+    }
+
+    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}
