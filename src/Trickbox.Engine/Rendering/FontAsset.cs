@@ -37,14 +37,20 @@ public sealed class FontCatalog : IAssetProvider
     public static FontCatalog FromFolder(string fontsFolder)
     {
         var catalog = new FontCatalog();
-        if (!Directory.Exists(fontsFolder)) return catalog;
+        catalog.AddFolder(fontsFolder);
+        return catalog;
+    }
+
+    /// <summary>Adds every font file of the folder; a missing folder adds nothing, since labels fall back to the default font.</summary>
+    public void AddFolder(string fontsFolder)
+    {
+        if (!Directory.Exists(fontsFolder)) return;
         foreach (var path in Directory.EnumerateFiles(fontsFolder).Order(StringComparer.Ordinal))
         {
             var ext = Path.GetExtension(path);
             if (ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase))
-                catalog.Add(new FontAsset(Path.GetFileNameWithoutExtension(path), Path.GetFileName(path)));
+                Add(new FontAsset(Path.GetFileNameWithoutExtension(path), Path.GetFileName(path)));
         }
-        return catalog;
     }
 
     public bool TryResolve(string name, out object? asset, out string? error)

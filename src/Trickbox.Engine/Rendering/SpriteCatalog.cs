@@ -19,8 +19,13 @@ public sealed class SpriteCatalog : IAssetProvider
     public static SpriteCatalog FromFolder(string spritesFolder, List<string> errors)
     {
         var catalog = new SpriteCatalog();
-        foreach (var s in SpriteManifest.LoadFolder(spritesFolder, errors)) catalog.Add(s);
+        catalog.AddFolder(spritesFolder, errors);
         return catalog;
+    }
+
+    public void AddFolder(string spritesFolder, List<string> errors)
+    {
+        foreach (var s in SpriteManifest.LoadFolder(spritesFolder, errors)) Add(s);
     }
 
     public bool TryResolve(string name, out object? asset, out string? error)

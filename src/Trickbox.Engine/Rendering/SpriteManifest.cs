@@ -42,6 +42,12 @@ public static class SpriteManifest
             errors.Add($"{fileName}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
             return result;
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser gives up on some unterminated flow collections without saying where.
+            errors.Add($"{fileName}(1,1): error: not valid YAML: {e.Message}");
+            return result;
+        }
         if (stream.Documents.Count == 0) return result;
         if (stream.Documents[0].RootNode is not YamlSequenceNode list)
         {

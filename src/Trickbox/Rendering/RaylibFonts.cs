@@ -42,7 +42,10 @@ public sealed class RaylibFonts : IDisposable
             }
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            // Labels name fonts by file ("font:NotoSansJP-Regular", as the engine's font catalog lists them) or by
+            // the manifest's short name; both reach the same atlas.
             fonts._byName[entry.Name] = font;
+            fonts._byName[Path.GetFileNameWithoutExtension(entry.File)] = font;
             foreach (var locale in entry.Locales) fonts._nameByLocale[locale] = entry.Name;
         }
         return fonts;
@@ -57,7 +60,7 @@ public sealed class RaylibFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _byName.Values) Raylib.UnloadFont(f);
+        foreach (var f in _byName.Values.DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
         _byName.Clear();
     }
 }

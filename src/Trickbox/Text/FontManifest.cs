@@ -36,6 +36,12 @@ public static class FontManifest
             errors.Add($"{file}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
             return [];
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser gives up on some unterminated flow collections without a position.
+            errors.Add($"{file}(1,1): error: not valid YAML: {e.Message}");
+            return [];
+        }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
         {
             errors.Add($"{file}(1,1): error: expected a mapping with format and fonts");
