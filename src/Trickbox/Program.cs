@@ -35,6 +35,7 @@ public static class Program
                 LaunchCommand.Help => Help(),
                 LaunchCommand.GenerateSprites => GenerateSprites(options),
                 LaunchCommand.Check => CheckCommand.Run(ContentPaths.ContentRoot(), Console.Out),
+                LaunchCommand.BenchWindow => BenchWindow(),
                 _ => Play(options),
             };
         }
@@ -70,6 +71,16 @@ public static class Program
             return new HeadlessRunner(options, contentRoot, dataDirectory, log).Run(stop.Token);
         }
         return new WindowHost(options, contentRoot, dataDirectory, log).Run();
+    }
+
+    private static int BenchWindow()
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"Trickbox: {why}");
+            return ExitNoDisplay;
+        }
+        return Bench.WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
     }
 
     private static int Help()

@@ -9,6 +9,8 @@ public enum LaunchCommand
     Check,
     /// <summary>Redraws the sprite sheet into content/Sprites.</summary>
     GenerateSprites,
+    /// <summary>Measures the window renderer against raylib drawing the same frame by hand.</summary>
+    BenchWindow,
 }
 
 /// <summary>The parsed command line. Null members were not given.</summary>

@@ -15,6 +15,7 @@ public static class OptionsParser
           (none)            play the game
           check             validate all content and list every problem; exit code 1 when there is any
           gen-sprites       redraw the sprites into content/Sprites (or --out DIR)
+          bench-window      time the window renderer against plain raylib drawing the same frame
 
         Options:
           --help            show this text
@@ -67,10 +68,20 @@ public static class OptionsParser
                 case "--out":
                     o = o with { OutputDirectory = NonEmpty(a, Value(args, ref i)) };
                     break;
-                case "check" or "gen-sprites" when !commandSeen:
+                case "check" or "gen-sprites" or "bench-window" when !commandSeen:
                     commandSeen = true;
                     if (o.Command != LaunchCommand.Help)
-                        o = o with { Command = a == "check" ? LaunchCommand.Check : LaunchCommand.GenerateSprites };
+                    {
+                        o = o with
+                        {
+                            Command = a switch
+                            {
+                                "check" => LaunchCommand.Check,
+                                "gen-sprites" => LaunchCommand.GenerateSprites,
+                                _ => LaunchCommand.BenchWindow,
+                            },
+                        };
+                    }
                     break;
                 default:
                     throw new UsageException(a.StartsWith('-')

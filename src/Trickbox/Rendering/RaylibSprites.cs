@@ -20,17 +20,32 @@ public sealed class RaylibSprites : IDisposable
             var sprite = sprites.Catalog.Find(name)!;
             if (sprite.File == null) continue;
             string path = Path.Combine(folder, sprite.File);
-            var texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+            var texture = File.Exists(path) ? LoadWithMipmaps(path) : default;
             if (texture.Id == 0)
             {
                 errors.Add($"{Path.Combine(folder, SpriteManifest.YamlFileName)}: error: sprite {name}: image {sprite.File} could not be loaded");
                 continue;
             }
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Sprites are drawn near their own size, where nearest-mip bilinear looks the same as trilinear and costs
+            // half as much on a software rasterizer.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             sprites._textures[name] = texture;
         }
         return sprites;
+    }
+
+    /// <summary>
+    /// Mip levels are built on the CPU before upload: for images this small that is nearly free, while asking the
+    /// driver to build them costs several milliseconds a texture on a software rasterizer.
+    /// </summary>
+    private static Texture2D LoadWithMipmaps(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!(bool)Raylib.IsImageValid(image)) return default;
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);

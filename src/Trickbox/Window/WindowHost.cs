@@ -79,6 +79,8 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             bool lastFrame = options.Frames is { } n && drawn + 1 >= n;
             DrawFrame(renderer, frame, paused, lastFrame ? options.Screenshot : null);
             drawn++;
+            if (drawn == 1)
+                log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
             if (lastFrame) break;
 
             next = Math.Max(next + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
