@@ -48,6 +48,35 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_remembered_full_screen_fills_the_monitor_with_the_game_letterboxed_in_it()
+    {
+        string? why = DisplayProbe.WhyNoDisplay();
+        Skip.If(why != null, $"no window possible here: {why}");
+        string dir = ProgramProcess.TempDir();
+        File.WriteAllText(Path.Combine(dir, WindowPrefs.FileName), "{\"Fullscreen\":true}");
+        string shot = Path.Combine(dir, "full.png");
+        var run = ProgramProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", dir]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // Assumes a monitor larger than the default window, as CI's virtual screen is.
+            Assert.True(image.Width > 1280 || image.Height > 640, $"still {image.Width}x{image.Height}: full screen was not restored");
+            var box = Desktop.Window.Letterbox.Fit(image.Width, image.Height);
+            var black = new Color(0, 0, 0, 255);
+            if (box.Y > 0) Assert.Equal(black, Raylib.GetImageColor(image, image.Width / 2, box.Y / 2));
+            if (box.X > 0) Assert.Equal(black, Raylib.GetImageColor(image, box.X / 2, image.Height / 2));
+            var sky = Raylib.GetImageColor(image, box.X + box.Width / 3, box.Y + box.Height / 3);
+            Assert.True(sky.B > 150, $"the game area should show the sky, found {sky}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4321")]

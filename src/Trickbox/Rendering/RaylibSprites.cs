@@ -29,6 +29,8 @@ public sealed class RaylibSprites : IDisposable
             // Sprites are drawn near their own size, where nearest-mip bilinear looks the same as trilinear and costs
             // half as much on a software rasterizer.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // Tiling is drawn copy by copy; wrapping would only bleed one edge's pixels into the opposite one.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             sprites._textures[name] = texture;
         }
         return sprites;
