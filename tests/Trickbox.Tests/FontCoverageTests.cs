@@ -24,6 +24,16 @@ public class FontCoverageTests
         Assert.True(File.Exists(Path.Combine(TestContent.Root, "Fonts", "OFL.txt")));
     }
 
+    [Fact]
+    public void Every_font_is_stored_with_TrueType_outlines_since_PostScript_ones_garble_in_some_text_modes()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Root, "Fonts"), "*.ttf"))
+        {
+            var tags = TrueTypeCmap.ReadTableTags(File.ReadAllBytes(file));
+            Assert.True(tags.Contains("glyf") && !tags.Contains("CFF "), $"{Path.GetFileName(file)} has tables {string.Join(",", tags)}");
+        }
+    }
+
     [Theory]
     [InlineData("NotoSans-Regular.ttf", "AzÿßİışğčćđЁёђћљњџ€…", "日한")]
     [InlineData("NotoSansJP-Regular.ttf", "レバー引、。A?", "한")]

@@ -106,7 +106,8 @@ def build(name, source, face, base, locales):
     options.notdef_outline = True
     options.name_IDs = ["*"]
     options.drop_tables += ["DSIG", "BASE", "vhea", "vmtx"]
-    font = TTFont(source, fontNumber=face if face is not None else -1, lazy=False)
+    # Keeping the source's timestamp makes a rerun on the same inputs give byte-identical files.
+    font = TTFont(source, fontNumber=face if face is not None else -1, lazy=False, recalcTimestamp=False)
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=[ord(c) for c in wanted])
     subsetter.subset(font)

@@ -46,6 +46,16 @@ public static class TrueTypeCmap
         return U16(font, best) == 12 ? Format12(font, best) : Format4(font, best);
     }
 
+    /// <summary>The four-letter tags of the file's tables, e.g. "glyf" for TrueType outlines or "CFF " for PostScript ones.</summary>
+    public static HashSet<string> ReadTableTags(ReadOnlySpan<byte> font)
+    {
+        var tags = new HashSet<string>(StringComparer.Ordinal);
+        int tables = U16(font, 4);
+        for (int i = 0; i < tables; i++)
+            tags.Add(System.Text.Encoding.ASCII.GetString(font.Slice(12 + i * 16, 4)));
+        return tags;
+    }
+
     private static HashSet<int> Format4(ReadOnlySpan<byte> f, int t)
     {
         var set = new HashSet<int>();
