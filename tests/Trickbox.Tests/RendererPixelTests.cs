@@ -41,7 +41,15 @@ public sealed class HiddenWindow : IDisposable
     }
 }
 
-public sealed class RendererPixelTests(HiddenWindow window) : IClassFixture<HiddenWindow>
+/// <summary>raylib has one window per process: every class that draws shares it and runs one after another.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<HiddenWindow>
+{
+    public const string Name = "raylib window";
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class RendererPixelTests(HiddenWindow window)
 {
     private static readonly EColor Red = new(1, 0, 0);
     private static readonly RlColor Background = new(0, 0, 255, 255);
@@ -164,5 +172,26 @@ public sealed class RendererPixelTests(HiddenWindow window) : IClassFixture<Hidd
     {
         var c = Raylib.GetImageColor(img, x, y);
         return c.R < 45 && c.G < 45 && c.B < 60;
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class RaylibInputSourceTests(HiddenWindow window)
+{
+    [SkippableFact]
+    public void The_mouse_reaches_the_frame_through_the_letterbox_mapping_and_idle_devices_press_nothing()
+    {
+        Skip.If(window.Why != null, window.Why);
+        var box = Desktop.Window.Letterbox.Fit(1920, 1080);
+        var source = new Desktop.Input.RaylibInputSource { ToGame = box.ToGame };
+        var frame = new Engine.Input.InputFrame();
+        Raylib.SetMousePosition(960, 60);
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+        source.Poll(frame, 1);
+        Assert.Equal(new Vec2(640, 0), frame.MousePosition);
+        Assert.False(frame.IsHeld(Engine.Input.Key.Space));
+        Assert.False(frame.WasPressed(Engine.Input.MouseButton.Left));
+        Assert.Equal(0, frame.TouchCount);
     }
 }
