@@ -10,7 +10,7 @@ namespace Trickbox.Desktop.Audio;
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly Dictionary<int, AudioVoice> _voices = [];
     private readonly List<ClipSounds> _loaded = [];
     private readonly bool _ownsDevice;
     private int _nextId = 1;
@@ -64,7 +64,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public int CreateVoice()
     {
         int id = _nextId++;
-        _voices[id] = new Voice();
+        _voices[id] = new AudioVoice();
         return id;
     }
 
@@ -97,7 +97,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         Load(clip, out _);
-        var shot = new Shot { Clip = clip, Scale = volumeScale };
+        var shot = new AudioShot { Clip = clip, Scale = volumeScale };
         if (Sounds(clip) is { } s && s.TryAcquire(out var alias))
         {
             shot.Sound = alias;
@@ -200,7 +200,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private static ClipSounds? Sounds(AudioClip clip) => clip.BackendData as ClipSounds;
 
-    private static void StopMain(Voice v)
+    private static void StopMain(AudioVoice v)
     {
         if (v.HasMain && v.Clip != null && Sounds(v.Clip) is { } s) s.Release(v.Main);
         v.HasMain = false;
@@ -208,36 +208,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
         v.Time = 0;
     }
 
-    private static void RetireShot(Voice v, int index)
+    private static void RetireShot(AudioVoice v, int index)
     {
         var shot = v.OneShots[index];
         if (shot.HasSound && Sounds(shot.Clip) is { } s) s.Release(shot.Sound);
         v.OneShots.RemoveAt(index);
     }
 
-    private static void StopAll(Voice v)
+    private static void StopAll(AudioVoice v)
     {
         StopMain(v);
         v.Paused = false;
         for (int i = v.OneShots.Count - 1; i >= 0; i--) RetireShot(v, i);
-    }
-
-    private sealed class Voice
-    {
-        public AudioClip? Clip;
-        public double Time;
-        public bool Playing, Paused, Loop, HasMain;
-        public float Volume = 1f, Pitch = 1f;
-        public Sound Main;
-        public readonly List<Shot> OneShots = [];
-    }
-
-    private struct Shot
-    {
-        public AudioClip Clip;
-        public float Scale;
-        public double Time;
-        public Sound Sound;
-        public bool HasSound;
     }
 }
