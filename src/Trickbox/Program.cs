@@ -27,7 +27,6 @@ public static class Program
             Console.Error.WriteLine($"Trickbox: {e.Message}");
             return ExitUsage;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             return options.Command switch
@@ -54,6 +53,7 @@ public static class Program
             Console.Error.WriteLine($"Trickbox: {why}");
             return ExitNoDisplay;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string contentRoot = ContentPaths.ContentRoot();
         string dataDirectory = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDirectory));
         using var log = new Log();
@@ -80,6 +80,7 @@ public static class Program
             Console.Error.WriteLine($"Trickbox: {why}");
             return ExitNoDisplay;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Bench.WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
     }
 
@@ -91,6 +92,7 @@ public static class Program
 
     private static int GenerateSprites(LaunchOptions options)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string folder = options.OutputDirectory ?? Path.Combine(ContentPaths.SourceContentRoot(), "Sprites");
         SpriteSheet.WriteAll(folder, Console.Out);
         return ExitOk;
