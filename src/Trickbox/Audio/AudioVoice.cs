@@ -1,0 +1,25 @@
+using Raylib_cs;
+using Trickbox.Engine.Audio;
+
+namespace Trickbox.Desktop.Audio;
+
+/// <summary>One channel's state as the game sees it; the native sound, when there is one, follows it.</summary>
+internal sealed class AudioVoice
+{
+    public AudioClip? Clip;
+    public double Time;
+    public bool Playing, Paused, Loop, HasMain;
+    public float Volume = 1f, Pitch = 1f;
+    public Sound Main;
+    public readonly List<AudioShot> OneShots = [];
+}
+
+/// <summary>A one-shot sounding on top of a voice: its clip, volume scale, clock and native alias.</summary>
+internal struct AudioShot
+{
+    public AudioClip Clip;
+    public float Scale;
+    public double Time;
+    public Sound Sound;
+    public bool HasSound;
+}

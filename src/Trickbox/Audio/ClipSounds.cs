@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Trickbox.Engine.Audio;
+
+namespace Trickbox.Desktop.Audio;
+
+/// <summary>
+/// One clip's native sound and its aliases. A raylib sound restarts when played again, so every voice and every
+/// one-shot that sounds at the same time needs an alias of its own; aliases share the samples and are reused once
+/// they fall silent.
+/// </summary>
+internal sealed class ClipSounds(Sound baseSound)
+{
+    private readonly List<Sound> _free = [];
+    private readonly List<Sound> _all = [];
+
+    public Sound Base { get; } = baseSound;
+
+    /// <summary>False without an audio device or when decoding failed; everything then stays silent.</summary>
+    public bool Valid => (bool)Raylib.IsSoundValid(Base);
+
+    public bool TryAcquire(out Sound alias)
+    {
+        alias = default;
+        if (!Valid) return false;
+        if (_free.Count > 0)
+        {
+            alias = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
+            return true;
+        }
+        // Aliasing an invalid sound crashes the process, hence the validity check above.
+        alias = Raylib.LoadSoundAlias(Base);
+        _all.Add(alias);
+        return true;
+    }
+
+    public void Release(Sound alias)
+    {
+        Raylib.StopSound(alias);
+        _free.Add(alias);
+    }
+
+    public void Unload()
+    {
+        foreach (var a in _all) Raylib.UnloadSoundAlias(a);
+        _all.Clear();
+        _free.Clear();
+        if (Valid) Raylib.UnloadSound(Base);
+    }
+
+    public static unsafe Sound Decode(AudioClip clip)
+    {
+        if (clip.Format == AudioClipFormat.File) return Raylib.LoadSound(clip.FilePath!);
+        long samples = clip.FrameCount * clip.Channels;
+        var data = (short*)Raylib.MemAlloc((uint)Math.Max(2, samples * 2));
+        for (long i = 0; i < samples; i++)
+        {
+            data[i] = clip.Format == AudioClipFormat.Pcm16
+                ? clip.Pcm16Samples![i]
+                : (short)Math.Clamp(clip.FloatSamples![i] * 32767f, -32768f, 32767f);
+        }
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.FrameCount,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = (uint)clip.Channels,
+            Data = data,
+        };
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Trickbox.Desktop.Check;
+
+/// <summary>Runs every content check, prints every problem and says how many there were.</summary>
+public static class CheckCommand
+{
+    /// <summary>
+    /// The desktop's own passes. The engine's data checker (scenes, templates, levels, configuration) is being
+    /// written in Trickbox.Engine.Data; its ContentChecker.CheckAll joins here as one more pass when it lands.
+    /// </summary>
+    public static IReadOnlyList<IContentCheck> Passes() => [new FontCoverageCheck(), new SpriteFilesCheck()];
+
+    public static int Run(string contentRoot, TextWriter output, IReadOnlyList<IContentCheck>? passes = null)
+    {
+        var errors = new List<string>();
+        foreach (var pass in passes ?? Passes())
+        {
+            int before = errors.Count;
+            pass.Run(contentRoot, errors);
+            output.WriteLine($"{pass.Name}: {(errors.Count == before ? "ok" : $"{errors.Count - before} problem(s)")}");
+        }
+        foreach (var e in errors) output.WriteLine(e);
+        output.WriteLine(errors.Count == 0 ? "content is valid" : $"{errors.Count} problem(s) in {contentRoot}");
+        return errors.Count == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Text;
+using Trickbox.Desktop.Text;
+
+namespace Trickbox.Desktop.Check;
+
+/// <summary>Every text of the table must be drawable: each character present in the font its locale uses.</summary>
+public sealed class FontCoverageCheck : IContentCheck
+{
+    public string Name => "fonts";
+
+    public void Run(string contentRoot, List<string> errors)
+    {
+        string folder = Path.Combine(contentRoot, "Fonts");
+        var fonts = FontManifest.Load(folder, errors);
+        TextTable table;
+        try { table = TextTable.Load(contentRoot); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            errors.Add($"{e.Message}");
+            return;
+        }
+        foreach (var font in fonts)
+        {
+            string path = Path.Combine(folder, font.File);
+            HashSet<int> cmap;
+            try { cmap = TrueTypeCmap.ReadCodepoints(path); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                errors.Add($"{Path.Combine(folder, FontManifest.FileName)}: error: font {font.Name}: {e.Message}");
+                continue;
+            }
+            foreach (var (key, texts) in table.Table)
+            foreach (var locale in font.Locales)
+            {
+                if (!texts.TryGetValue(locale, out var text)) continue;
+                var missing = new StringBuilder();
+                foreach (var rune in text.EnumerateRunes())
+                    if (!Rune.IsControl(rune) && !cmap.Contains(rune.Value) && missing.ToString().IndexOf(rune.ToString(), StringComparison.Ordinal) < 0)
+                        missing.Append(rune.ToString());
+                if (missing.Length > 0)
+                    errors.Add($"{Path.Combine(contentRoot, TextTable.RelativePath)}: error: Table.{key}.{locale}: " +
+                               $"font {font.File} lacks '{missing}'; rerun tools/fonts/subset_fonts.py");
+            }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Trickbox.Desktop.CommandLine;
+
+/// <summary>What the program was asked to do.</summary>
+public enum LaunchCommand
+{
+    Play,
+    Help,
+    /// <summary>Validates all content the way the tests do and reports every problem.</summary>
+    Check,
+    /// <summary>Redraws the sprite sheet into content/Sprites.</summary>
+    GenerateSprites,
+    /// <summary>Measures the window renderer against raylib drawing the same frame by hand.</summary>
+    BenchWindow,
+}
+
+/// <summary>The parsed command line. Null members were not given.</summary>
+public sealed record LaunchOptions
+{
+    public LaunchCommand Command { get; init; } = LaunchCommand.Play;
+
+    /// <summary>One-based, as the level list shows it.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Already normalized to one of the 14 codes.</summary>
+    public string? Locale { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Run this many frames, then quit cleanly.</summary>
+    public int? Frames { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Where the last drawn frame goes as PNG before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>gen-sprites only: the folder to write into instead of content/Sprites.</summary>
+    public string? OutputDirectory { get; init; }
+}

@@ -1,0 +1,60 @@
+using Raylib_cs;
+using Trickbox.Engine.Rendering;
+
+namespace Trickbox.Desktop.Rendering;
+
+/// <summary>The textures of the sprite catalog, by sprite name.</summary>
+public sealed class RaylibSprites : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    public SpriteCatalog Catalog { get; private init; } = new();
+
+    /// <summary>Needs an open window. A sprite whose image is missing or unreadable is an error, not a blank.</summary>
+    public static RaylibSprites Load(string contentRoot, List<string> errors)
+    {
+        string folder = Path.Combine(contentRoot, "Sprites");
+        var sprites = new RaylibSprites { Catalog = SpriteCatalog.FromFolder(folder, errors) };
+        foreach (var name in sprites.Catalog.Names)
+        {
+            var sprite = sprites.Catalog.Find(name)!;
+            if (sprite.File == null) continue;
+            string path = Path.Combine(folder, sprite.File);
+            var texture = File.Exists(path) ? LoadWithMipmaps(path) : default;
+            if (texture.Id == 0)
+            {
+                errors.Add($"{Path.Combine(folder, SpriteManifest.YamlFileName)}: error: sprite {name}: image {sprite.File} could not be loaded");
+                continue;
+            }
+            // Sprites are drawn near their own size, where nearest-mip bilinear looks the same as trilinear and costs
+            // half as much on a software rasterizer.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // Tiling is drawn copy by copy; wrapping would only bleed one edge's pixels into the opposite one.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            sprites._textures[name] = texture;
+        }
+        return sprites;
+    }
+
+    /// <summary>
+    /// Mip levels are built on the CPU before upload: for images this small that is nearly free, while asking the
+    /// driver to build them costs several milliseconds a texture on a software rasterizer.
+    /// </summary>
+    private static Texture2D LoadWithMipmaps(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!(bool)Raylib.IsImageValid(image)) return default;
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text;
+
+namespace Trickbox.Desktop.Sprites;
+
+/// <summary>One picture of the sheet: its manifest entry and how to paint it.</summary>
+public sealed record SpriteArt(string Name, int Width, int Height, float Ppu, float PivotX, float PivotY,
+                               Action<ArtCanvas> Paint, float[]? Border = null);
+
+/// <summary>Every sprite the game ships, and the writer that turns them into content/Sprites.</summary>
+public static class SpriteSheet
+{
+    /// <summary>World sprites: one block is one unit.</summary>
+    public const float WorldPpu = 64f;
+    public const float UiPpu = 100f;
+
+    public static IReadOnlyList<SpriteArt> All { get; } = Build();
+
+    private static List<SpriteArt> Build()
+    {
+        var list = new List<SpriteArt>
+        {
+            World("player_idle_0", 64, 64, c => CharacterArt.Player(c, CharacterArt.Idle0)),
+            World("player_idle_1", 64, 64, c => CharacterArt.Player(c, CharacterArt.Idle1)),
+        };
+        for (int i = 0; i < CharacterArt.Run.Length; i++)
+        {
+            var pose = CharacterArt.Run[i];
+            list.Add(World($"player_run_{i}", 64, 64, c => CharacterArt.Player(c, pose)));
+        }
+        list.AddRange(
+        [
+            World("player_jump", 64, 64, c => CharacterArt.Player(c, CharacterArt.Jump)),
+            World("player_fall", 64, 64, c => CharacterArt.Player(c, CharacterArt.Fall)),
+            World("player_corpse", 64, 64, CharacterArt.Corpse),
+            World("block", 64, 64, LevelArt.Block),
+            World("platform", 64, 32, LevelArt.Platform),
+            World("spikes", 64, 32, LevelArt.Spikes, pivotY: 0f),
+            World("door", 64, 128, LevelArt.Door),
+            World("exit", 64, 128, LevelArt.Exit),
+            World("lever_base", 64, 32, LevelArt.LeverBase, pivotY: 0f),
+            World("lever_handle", 16, 48, LevelArt.LeverHandle, pivotY: 0.08f),
+            World("lever_off", 64, 64, c => LevelArt.Lever(c, -35f)),
+            World("lever_on", 64, 64, c => LevelArt.Lever(c, 35f)),
+        ]);
+        foreach (var (name, color, shade) in Palette.Signals)
+        {
+            list.Add(World($"button_{name}", 64, 32, c => LevelArt.PressureButton(c, color, shade, pressed: false), pivotY: 0f));
+            list.Add(World($"button_{name}_pressed", 64, 32, c => LevelArt.PressureButton(c, color, shade, pressed: true), pivotY: 0f));
+        }
+        list.AddRange(
+        [
+            World("key", 64, 32, LevelArt.Key),
+            World("lock", 48, 64, LevelArt.Lock),
+            World("portal", 64, 96, LevelArt.Portal),
+            World("laser_emitter", 64, 64, LevelArt.LaserEmitter),
+            World("laser_gate", 64, 64, LevelArt.LaserGate),
+            Ui("icon_left", IconArt.Left),
+            Ui("icon_right", IconArt.Right),
+            Ui("icon_jump", IconArt.Jump),
+            Ui("icon_pause", IconArt.Pause),
+            Ui("icon_question", IconArt.Question),
+            Ui("icon_lock", IconArt.Lock),
+            Ui("icon_home", IconArt.Home),
+            Ui("icon_restart", IconArt.Restart),
+            Ui("icon_next", IconArt.Next),
+            new("ui_button", 96, 96, UiPpu, 0.5f, 0.5f, IconArt.Button, [28, 28, 28, 28]),
+            new("ui_panel", 96, 96, UiPpu, 0.5f, 0.5f, IconArt.Panel, [28, 28, 28, 28]),
+            Ui("ui_circle", IconArt.RoundButton),
+            new("app_icon", 64, 64, UiPpu, 0.5f, 0.5f, CharacterArt.AppIcon),
+        ]);
+        return list;
+    }
+
+    private static SpriteArt World(string name, int w, int h, Action<ArtCanvas> paint, float pivotY = 0.5f) =>
+        new(name, w, h, WorldPpu, 0.5f, pivotY, paint);
+
+    private static SpriteArt Ui(string name, Action<ArtCanvas> paint) => new(name, 128, 128, UiPpu, 0.5f, 0.5f, paint);
+
+    public static ArtCanvas Paint(SpriteArt art)
+    {
+        var canvas = new ArtCanvas(art.Width, art.Height);
+        art.Paint(canvas);
+        return canvas;
+    }
+
+    /// <summary>Writes one PNG per sprite and the manifest the engine's sprite catalog reads.</summary>
+    public static void WriteAll(string folder, TextWriter report)
+    {
+        Directory.CreateDirectory(folder);
+        var yaml = new StringBuilder("# Written by `Trickbox gen-sprites`; change the art in src/Trickbox/Sprites, not here.\n");
+        foreach (var art in All)
+        {
+            string file = art.Name + ".png";
+            Paint(art).SavePng(Path.Combine(folder, file));
+            yaml.Append(CultureInfo.InvariantCulture,
+                $"- {{ name: {art.Name}, file: {file}, width: {art.Width}, height: {art.Height}, ppu: {art.Ppu}, pivot: [{art.PivotX}, {art.PivotY}]");
+            if (art.Border != null) yaml.Append(CultureInfo.InvariantCulture, $", border: [{string.Join(", ", art.Border)}]");
+            yaml.Append(" }\n");
+        }
+        File.WriteAllText(Path.Combine(folder, "sprites.yaml"), yaml.ToString());
+        report.WriteLine($"{All.Count} sprites written to {folder}");
+    }
+}

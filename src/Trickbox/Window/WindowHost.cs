@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Trickbox.Desktop.CommandLine;
+using Trickbox.Desktop.Demo;
+using Trickbox.Desktop.Platform;
+using Trickbox.Desktop.Rendering;
+using Trickbox.Desktop.Sprites;
+using Trickbox.Desktop.Text;
+using Trickbox.Engine;
+using Trickbox.Engine.Rendering;
+using Color = Raylib_cs.Color;
+
+namespace Trickbox.Desktop.Window;
+
+/// <summary>
+/// The windowed game: one engine frame per drawn frame at 60 per second, paced here rather than by raylib, whose
+/// own limiter spins a core. Losing focus pauses the game; F11 and Alt+Enter switch to borderless full screen.
+/// </summary>
+public sealed class WindowHost(LaunchOptions options, string contentRoot, string dataDirectory, Log log)
+{
+    public const string Title = "Trickbox";
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    public int Run()
+    {
+        var prefs = WindowPrefs.Load(dataDirectory, log.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Letterbox.GameWidth, Letterbox.GameHeight, Title);
+        try
+        {
+            Raylib.SetWindowMinSize(320, 160);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            SetIcon();
+            if (prefs.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(prefs);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(WindowPrefs prefs)
+    {
+        var errors = new List<string>();
+        var table = TextTable.Load(contentRoot);
+        using var fonts = RaylibFonts.Load(contentRoot, table, errors);
+        using var sprites = RaylibSprites.Load(contentRoot, errors);
+        foreach (var e in errors) log.Error(e);
+
+        using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
+        var demo = new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN");
+        var renderer = new RaylibRenderer(sprites, fonts, log);
+        var frame = new DrawList();
+        var clock = Stopwatch.StartNew();
+        double last = 0, next = 0;
+        long drawn = 0;
+        bool everFocused = false;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (FullscreenRequested())
+            {
+                Raylib.ToggleBorderlessWindowed();
+                prefs.Fullscreen = !prefs.Fullscreen;
+                TrySave(prefs);
+            }
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            // A window manager-less display never hands out focus; only a window that had it can lose it.
+            bool paused = everFocused && !focused;
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (!paused) engine.Tick((float)(now - last));
+            last = now;
+
+            demo.Build(frame, engine.Time.Time);
+            bool lastFrame = options.Frames is { } n && drawn + 1 >= n;
+            DrawFrame(renderer, frame, paused, lastFrame ? options.Screenshot : null);
+            drawn++;
+            if (drawn == 1)
+                log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            if (lastFrame) break;
+
+            next = Math.Max(next + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
+            Pace(clock, next);
+        }
+        if (options.Frames == null && options.Screenshot != null) DrawFrame(renderer, frame, false, options.Screenshot);
+        log.Info($"{drawn} frames drawn");
+        return 0;
+    }
+
+    private void DrawFrame(RaylibRenderer renderer, DrawList frame, bool paused, string? screenshot)
+    {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderer.Offset = new Vec2(box.X, box.Y);
+        renderer.Scale = box.Scale;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        renderer.Draw(frame);
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        if (paused) PausedOverlay(box);
+        Raylib.EndScissorMode();
+        if (screenshot != null) Screenshot.Capture(screenshot, log);
+        Raylib.EndDrawing();
+    }
+
+    private static void PausedOverlay(Letterbox box)
+    {
+        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Color(29, 27, 42, 140));
+        float s = box.Scale, cx = box.X + box.Width * 0.5f, cy = box.Y + box.Height * 0.5f;
+        Raylib.DrawRectangleRec(new Rectangle(cx - 40 * s, cy - 50 * s, 28 * s, 100 * s), new Color(253, 252, 247, 230));
+        Raylib.DrawRectangleRec(new Rectangle(cx + 12 * s, cy - 50 * s, 28 * s, 100 * s), new Color(253, 252, 247, 230));
+    }
+
+    private static bool FullscreenRequested() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11) ||
+        (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
+    private void TrySave(WindowPrefs prefs)
+    {
+        try { prefs.Save(dataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"the full-screen choice could not be saved: {e.Message}");
+        }
+    }
+
+    private static void Pace(Stopwatch clock, double until)
+    {
+        double wait = until - clock.Elapsed.TotalSeconds;
+        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+        while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(64);
+    }
+
+    private static void SetIcon()
+    {
+        var art = SpriteSheet.All.First(s => s.Name == "app_icon");
+        var image = SpriteSheet.Paint(art).ToImage();
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+}

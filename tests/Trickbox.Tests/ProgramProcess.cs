@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Trickbox.Tests;
+
+/// <summary>Starts the built program as a child process, the way a player or a script would.</summary>
+internal static class ProgramProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutMs = 60_000)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Trickbox.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        // CI points this at a folder whose ALSA configuration has a null device, so audio starts without a card.
+        if (Environment.GetEnvironmentVariable("TRICKBOX_AUDIO_HOME") is { Length: > 0 } audioHome) info.Environment["HOME"] = audioHome;
+        environment?.Invoke(info.Environment);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Trickbox {string.Join(' ', args)} did not finish in {timeoutMs} ms");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "trickbox-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
