@@ -12,6 +12,13 @@ public static class ContentPaths
         return Directory.Exists(beside) ? beside : SourceContentRoot();
     }
 
+    /// <summary>The source tree's content when there is one, since that is what an author edits; else the copy.</summary>
+    public static string CheckedContentRoot()
+    {
+        try { return SourceContentRoot(); }
+        catch (IOException) { return ContentRoot(); }
+    }
+
     /// <summary>The repository's content folder, for the generators, which must write the committed files.</summary>
     public static string SourceContentRoot()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Trickbox.Desktop.CommandLine;
 using Trickbox.Desktop.Demo;
+using Trickbox.Desktop.Session;
 using Trickbox.Desktop.Text;
 using Trickbox.Engine;
 using Trickbox.Engine.Rendering;
@@ -17,7 +18,8 @@ public sealed class HeadlessRunner(LaunchOptions options, string contentRoot, st
     {
         var table = TextTable.Load(contentRoot);
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
-        var demo = new DemoScene(engine, table, _ => null, options.Locale ?? "EN");
+        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log))
+            ?? new DemoScreen(new DemoScene(engine, table, _ => null, options.Locale ?? "EN"));
         var renderer = new NullRenderer();
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();
@@ -33,7 +35,7 @@ public sealed class HeadlessRunner(LaunchOptions options, string contentRoot, st
                 engine.Tick((float)(now - last));
                 last = now;
             }
-            demo.Build(frame, engine.Time.Time);
+            screen.BuildFrame(engine, frame);
             renderer.Draw(frame);
             frames++;
         }

@@ -33,7 +33,7 @@ public static class Program
             {
                 LaunchCommand.Help => Help(),
                 LaunchCommand.GenerateSprites => GenerateSprites(options),
-                LaunchCommand.Check => CheckCommand.Run(ContentPaths.ContentRoot(), Console.Out),
+                LaunchCommand.Check => CheckCommand.Run(ContentPaths.CheckedContentRoot(), Console.Out),
                 LaunchCommand.BenchWindow => BenchWindow(),
                 _ => Play(options),
             };

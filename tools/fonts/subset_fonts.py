@@ -55,8 +55,11 @@ def table_chars(locales):
         table = json.load(f)["Table"]
     used = set()
     for key, texts in table.items():
+        # A language's own name ("lang_KO") is drawn in that language's font, whatever locale it is listed under.
+        named = key[len("lang_"):] if key.startswith("lang_") else None
         for locale, text in texts.items():
-            if locale in locales:
+            drawn_in = named if named in LOCALES else locale
+            if drawn_in in locales:
                 used.update(text)
     return {c for c in used if c not in "\n\r\t"}
 

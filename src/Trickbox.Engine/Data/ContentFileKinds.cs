@@ -29,6 +29,8 @@ internal static class ContentFileKinds
             SpriteManifest.Parse(store.ReadText(file), file, messages);
             return true;
         }
+        // The font manifest is read by the window's font loader, which the check command's font pass runs.
+        if (file.StartsWith("Fonts/", StringComparison.Ordinal)) return true;
         return false;
     }
 }

@@ -3,11 +3,8 @@ namespace Trickbox.Desktop.Check;
 /// <summary>Runs every content check, prints every problem and says how many there were.</summary>
 public static class CheckCommand
 {
-    /// <summary>
-    /// The desktop's own passes. The engine's data checker (scenes, templates, levels, configuration) is being
-    /// written in Trickbox.Engine.Data; its ContentChecker.CheckAll joins here as one more pass when it lands.
-    /// </summary>
-    public static IReadOnlyList<IContentCheck> Passes() => [new FontCoverageCheck(), new SpriteFilesCheck()];
+    /// <summary>The data the engine loads, then the fonts and sprite files only the window uses.</summary>
+    public static IReadOnlyList<IContentCheck> Passes() => [new DataCheck(), new FontCoverageCheck(), new SpriteFilesCheck()];
 
     public static int Run(string contentRoot, TextWriter output, IReadOnlyList<IContentCheck>? passes = null)
     {

@@ -6,6 +6,9 @@ namespace Trickbox.Desktop.Check;
 /// <summary>Every text of the table must be drawable: each character present in the font its locale uses.</summary>
 public sealed class FontCoverageCheck : IContentCheck
 {
+    /// <summary>Keys naming a language ("lang_KO"), whose text is drawn in that language's font.</summary>
+    public const string LanguageKeyPrefix = "lang_";
+
     public string Name => "fonts";
 
     public void Run(string contentRoot, List<string> errors)
@@ -19,6 +22,7 @@ public sealed class FontCoverageCheck : IContentCheck
             errors.Add($"{e.Message}");
             return;
         }
+        var byLocale = new Dictionary<string, (string File, HashSet<int> Cmap)>(StringComparer.Ordinal);
         foreach (var font in fonts)
         {
             string path = Path.Combine(folder, font.File);
@@ -29,18 +33,22 @@ public sealed class FontCoverageCheck : IContentCheck
                 errors.Add($"{Path.Combine(folder, FontManifest.FileName)}: error: font {font.Name}: {e.Message}");
                 continue;
             }
-            foreach (var (key, texts) in table.Table)
-            foreach (var locale in font.Locales)
-            {
-                if (!texts.TryGetValue(locale, out var text)) continue;
-                var missing = new StringBuilder();
-                foreach (var rune in text.EnumerateRunes())
-                    if (!Rune.IsControl(rune) && !cmap.Contains(rune.Value) && missing.ToString().IndexOf(rune.ToString(), StringComparison.Ordinal) < 0)
-                        missing.Append(rune.ToString());
-                if (missing.Length > 0)
-                    errors.Add($"{Path.Combine(contentRoot, TextTable.RelativePath)}: error: Table.{key}.{locale}: " +
-                               $"font {font.File} lacks '{missing}'; rerun tools/fonts/subset_fonts.py");
-            }
+            foreach (var locale in font.Locales) byLocale[locale] = (font.File, cmap);
+        }
+        foreach (var (key, texts) in table.Table)
+        foreach (var (locale, text) in texts)
+        {
+            // A language's own name is shown in that language's font whatever the current locale.
+            string named = key.StartsWith(LanguageKeyPrefix, StringComparison.Ordinal) ? key[LanguageKeyPrefix.Length..] : "";
+            string drawnIn = byLocale.ContainsKey(named) ? named : locale;
+            if (!byLocale.TryGetValue(drawnIn, out var font)) continue;
+            var missing = new StringBuilder();
+            foreach (var rune in text.EnumerateRunes())
+                if (!Rune.IsControl(rune) && !font.Cmap.Contains(rune.Value) && missing.ToString().IndexOf(rune.ToString(), StringComparison.Ordinal) < 0)
+                    missing.Append(rune.ToString());
+            if (missing.Length > 0)
+                errors.Add($"{Path.Combine(contentRoot, TextTable.RelativePath)}: error: Table.{key}.{locale}: " +
+                           $"font {font.File} lacks '{missing}'; rerun tools/fonts/subset_fonts.py");
         }
     }
 }

@@ -31,6 +31,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Show the art and text demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Where the last drawn frame goes as PNG before quitting.</summary>
     public string? Screenshot { get; init; }
 

@@ -24,6 +24,7 @@ public static class OptionsParser
           --data-dir DIR    keep saves and logs in DIR instead of the platform's data directory
           --frames N        run N frames, then quit
           --headless        run without a window, with silent audio
+          --demo            show the art and text demo scene instead of the game
           --screenshot FILE write the last drawn frame to FILE as PNG before quitting
           --out DIR         gen-sprites: where to write
           F11 or Alt+Enter toggles full screen; the choice is kept for the next start.
@@ -61,6 +62,9 @@ public static class OptionsParser
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--demo":
+                    o = o with { Demo = true };
                     break;
                 case "--screenshot":
                     o = o with { Screenshot = NonEmpty(a, Value(args, ref i)) };

@@ -31,7 +31,7 @@ public sealed class DemoScene
         var player = engine.CreateObject("Player");
         player.Transform.LocalPosition = new Vec3(120f, 544f, 0f);
         _walker = player.AddComponent<DemoWalker>();
-        _lines = [.. LocaleCodes.All.Select(l => $"{table.Get("language_name", l)}: {table.Get("demo_task", l)}")];
+        _lines = [.. LocaleCodes.All.Select(l => $"{table.Get($"lang_{l}", l)}: {table.Get("level_002_task", l)}")];
     }
 
     public DemoWalker Walker => _walker;
@@ -77,7 +77,7 @@ public sealed class DemoScene
             Text(list, _lines[i], _fontForLocale(locale), new Vec2(660, 24 + i * 26), 19f, color);
         }
         Text(list, "Trickbox", _fontForLocale("EN"), new Vec2(24, 14), 44f, Hex("#1d1b2a"));
-        Text(list, _table.Get("demo_task", _locale) ?? "", _fontForLocale(_locale), new Vec2(26, 68), 24f, Hex("#1d1b2a"));
+        Text(list, _table.Get("level_001_task", _locale) ?? "", _fontForLocale(_locale), new Vec2(26, 68), 24f, Hex("#1d1b2a"));
 
         ControlButton(list, new Vec2(64, 64), "icon_left", 0f);
         ControlButton(list, new Vec2(176, 64), "icon_right", 0f);

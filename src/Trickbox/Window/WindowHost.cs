@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Trickbox.Desktop.CommandLine;
+using Trickbox.Desktop.Audio;
 using Trickbox.Desktop.Demo;
+using Trickbox.Desktop.Input;
+using Trickbox.Desktop.Session;
 using Trickbox.Desktop.Platform;
 using Trickbox.Desktop.Rendering;
 using Trickbox.Desktop.Sprites;
@@ -50,8 +53,14 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         foreach (var e in errors) log.Error(e);
 
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
-        var demo = new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN");
         var renderer = new RaylibRenderer(sprites, fonts, log);
+        var input = new RaylibInputSource();
+        engine.Render.Renderer = renderer;
+        engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
+        engine.Input.Source = input;
+        engine.Audio.Backend = new RaylibAudioBackend();
+        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log))
+            ?? new DemoScreen(new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN"));
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
@@ -71,11 +80,13 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             // A window manager-less display never hands out focus; only a window that had it can lose it.
             bool paused = everFocused && !focused;
 
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.ToGame = box.ToGame;
             double now = clock.Elapsed.TotalSeconds;
             if (!paused) engine.Tick((float)(now - last));
             last = now;
 
-            demo.Build(frame, engine.Time.Time);
+            screen.BuildFrame(engine, frame);
             bool lastFrame = options.Frames is { } n && drawn + 1 >= n;
             DrawFrame(renderer, frame, paused, lastFrame ? options.Screenshot : null);
             drawn++;

@@ -1,0 +1,11 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Rendering;
+
+namespace Trickbox.Desktop.Session;
+
+/// <summary>What the program shows: the game's scenes through the engine's render system, or the demo scene.</summary>
+public interface IScreenSource
+{
+    /// <summary>Builds the picture of the frame the engine has just run, in game pixels.</summary>
+    void BuildFrame(GameEngine engine, DrawList into);
+}
