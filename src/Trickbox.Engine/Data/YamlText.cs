@@ -51,6 +51,8 @@ internal static class YamlText
     {
         YamlScalarNode s when IsNull(s) => "nothing",
         YamlScalarNode s => $"\"{Shorten(s.Value ?? "")}\"",
+        YamlSequenceNode q when q.Children.All(c => c is YamlScalarNode) =>
+            Shorten("[" + string.Join(", ", q.Children.Select(c => Describe(c))) + "]"),
         YamlSequenceNode q => $"a list of {q.Children.Count}",
         YamlMappingNode => "a mapping",
         _ => "an alias",

@@ -17,7 +17,7 @@ public sealed class BadDataTests : IDisposable
     [InlineData("  - Gadget: { Frames: 1 }", "Bad.yaml(8,15): error: Level Gadget.Frames: expected a configured field of Gadget")]
     [InlineData("  - Gadget: { Count: 1.5 }", "Bad.yaml(8,22): error: Level Gadget.Count: expected a whole number, found \"1.5\"")]
     [InlineData("  - Gadget: { State: Flying }", "Bad.yaml(8,22): error: Level Gadget.State: expected one of Idle, Running, found \"Flying\"")]
-    [InlineData("  - Gadget: { Size: [1, 2, 3] }", "Bad.yaml(8,21): error: Level Gadget.Size: expected [x, y], found a list of 3")]
+    [InlineData("  - Gadget: { Size: [1, 2, 3] }", "Bad.yaml(8,21): error: Level Gadget.Size: expected [x, y], found [\"1\", \"2\", \"3\"]")]
     [InlineData("  - Gadget: { Tint: \"#12345\" }", "Bad.yaml(8,21): error: Level Gadget.Tint: expected a colour")]
     [InlineData("  - Gadget: { Weights: [1, x] }", "Bad.yaml(8,28): error: Level Gadget.Weights[1]: expected a number, found \"x\"")]
     [InlineData("  - Gadget: { Steps: [{ Delay: 1, Wait: 2 }] }", "Bad.yaml(8,35): error: Level Gadget.Steps[0].Wait: expected a configured field of Step")]
@@ -43,7 +43,7 @@ public sealed class BadDataTests : IDisposable
     [InlineData("name: Level\n", "Bad.yaml(1,1): error: expected format: 1 at the top, found none")]
     [InlineData("format: 2\n", "Bad.yaml(1,9): error: expected format 1, found \"2\"")]
     [InlineData("format: 1\nlayer: Lava\n", "Bad.yaml(2,8): error: Bad layer: expected a layer name")]
-    [InlineData("format: 1\nposition: [1]\n", "Bad.yaml(2,11): error: Bad position: expected [x, y] or [x, y, z], found a list of 1")]
+    [InlineData("format: 1\nposition: [1]\n", "Bad.yaml(2,11): error: Bad position: expected [x, y] or [x, y, z], found [\"1\"]")]
     [InlineData("format: 1\ncolour: red\n", "Bad.yaml(2,1): error: Bad: expected one of format, name")]
     [InlineData("format: 1\nchildren: [{ name: a/b }]\n", "Bad.yaml(2,20): error: Bad: expected a name without '/'")]
     [InlineData("format: 1\nchildren: [{ template: Templates/Gone }]\n", "Bad.yaml(2,24): error: Bad: expected an existing template")]
@@ -95,7 +95,7 @@ public sealed class BadDataTests : IDisposable
 
         var e = Assert.Throws<DataException>(() => _content.Store.LoadAsset<Settings>("Config/Bad"));
 
-        Assert.Equal(["Config/Bad.yaml(2,8): error: Settings Title: expected text, found a list of 1",
+        Assert.Equal(["Config/Bad.yaml(2,8): error: Settings Title: expected text, found [\"1\"]",
                       "Config/Bad.yaml(3,10): error: Settings Values[0]: expected a number, found \"a\""], e.Errors.Select(x => x.ToString()));
     }
 
