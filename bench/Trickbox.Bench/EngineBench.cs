@@ -61,6 +61,7 @@ public static class EngineBench
         output.WriteLine($"  managed bytes per frame after warm-up: {bytesPerFrame:F1}");
 
         InstantiateBench(output);
+        EventBench(output);
     }
 
     private static void BuildScene(GameEngine e)
@@ -83,6 +84,49 @@ public static class EngineBench
             box.AddComponent<PhysicsBody>();
             box.AddComponent<BoxCollider>();
         }
+    }
+
+    public sealed class Counter : Component
+    {
+        public int Count;
+        public void Bump() => Count++;
+        public void Add(int n) => Count += n;
+    }
+
+    /// <summary>Level events bound from data fire on hot paths (every contact, every tick of a sequencer).</summary>
+    private static void EventBench(TextWriter output)
+    {
+        using var host = new HeadlessHost(new EngineOptions { Log = new Log { Quiet = true } });
+        var dir = Directory.CreateTempSubdirectory("trickbox-bench-");
+        try
+        {
+            ComponentTypes.Register(typeof(EngineBench).Assembly);
+            var store = new ContentStore(host.Engine, dir.FullName);
+            var template = store.TemplateFromText("Templates/Wired.yaml", """
+                format: 1
+                name: Wired
+                components:
+                  - Counter
+                  - EventHost:
+                      Fired: ["@ Counter.Bump", "@ Counter.Add", { call: "@ Counter.Add", arg: 3 }]
+                """);
+            var obj = template.Instantiate();
+            var evt = obj.GetComponent<EventHost>()!.Fired;
+            int n = 0;
+            evt.AddListener(v => n += v);
+            var stats = Stats.Rounds(9, 10000, () => evt.Invoke(2));
+            double bytes = Stats.BytesPerCall(10000, () => evt.Invoke(2));
+            output.WriteLine($"level event with 3 bound calls and 1 subscriber: {stats.Median * 1000:F3} µs per invoke, {bytes:F1} bytes");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    public sealed class EventHost : Component
+    {
+        public LevelEvent<int> Fired = new();
     }
 
     private static void InstantiateBench(TextWriter output)
