@@ -48,6 +48,8 @@ public sealed class PlaySound : Component
         _currentTime = 0f;
         var entry = _soundDatas[_soundIndex];
         if (entry == null) return;
-        AudioManager.Instance?.PlayOneOf(entry.SoundTags, entry.DeltaPitch, entry.DeltaVolume, entry.CanParallelPlay, entry.CanRestart);
+        var manager = AudioManager.Instance;
+        if (manager != null && manager.Engine == Engine)
+            manager.PlayOneOf(entry.SoundTags, entry.DeltaPitch, entry.DeltaVolume, entry.CanParallelPlay, entry.CanRestart);
     }
 }
