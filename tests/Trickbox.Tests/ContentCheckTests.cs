@@ -10,7 +10,9 @@ public sealed class ContentCheckTests
         var root = ContentStore.FindContentRoot();
         Assert.NotNull(root);
 
-        var messages = ContentChecker.CheckAll(root, [Trickbox.Game.GameAssembly.Assembly]);
+        // Sprite and font references resolve only once the render catalogs hold the content's files, as in the game.
+        var renderErrors = new List<string>();
+        var messages = ContentChecker.CheckAll(root, [Trickbox.Game.GameAssembly.Assembly], e => e.Render.LoadContent(renderErrors));
 
         Assert.True(messages.Count == 0, string.Join(Environment.NewLine, messages));
     }

@@ -1,0 +1,7 @@
+namespace Trickbox.Engine.Platform;
+
+/// <summary>A language source that answers what it was told: tests and the command line's language override.</summary>
+public sealed class FixedSystemLanguage(SystemLanguage language) : ISystemLanguageSource
+{
+    public SystemLanguage Language { get; set; } = language;
+}

@@ -1,0 +1,55 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Data;
+
+namespace Trickbox.Game.Audio;
+
+/// <summary>
+/// Plays configured sounds from scene and level data: an event arms one of the entries, which sounds through the
+/// audio manager once its delay has run out. An entry without a delay sounds at once, so a button that closes its own
+/// panel is still heard.
+/// </summary>
+public sealed class PlaySound : Component
+{
+    public List<SoundData> _soundDatas = new();
+    [RuntimeState] private float _currentTime;
+    [RuntimeState] private bool _canPlay;
+    [RuntimeState] private int _soundIndex;
+
+    public bool IsArmed => _canPlay;
+    public int ArmedIndex => _soundIndex;
+
+    /// <summary>Arms the entry at the index, clamped into the list; an empty list arms nothing.</summary>
+    public void Play(int soundIndex)
+    {
+        if (_soundDatas == null || _soundDatas.Count == 0) return;
+        _soundIndex = Math.Clamp(soundIndex, 0, _soundDatas.Count - 1);
+        _currentTime = 0f;
+        _canPlay = true;
+        if ((_soundDatas[_soundIndex]?.PreStartDelay ?? 0f) <= 0f) TakeUp();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_canPlay) return;
+        _currentTime += Engine.Time.DeltaTime;
+        if (_currentTime >= (_soundDatas[_soundIndex]?.PreStartDelay ?? 0f)) TakeUp();
+    }
+
+    // A sound armed before the object was switched off would otherwise go off whenever it is shown again.
+    protected override void OnDisable()
+    {
+        _canPlay = false;
+        _currentTime = 0f;
+    }
+
+    private void TakeUp()
+    {
+        _canPlay = false;
+        _currentTime = 0f;
+        var entry = _soundDatas[_soundIndex];
+        if (entry == null) return;
+        var manager = AudioManager.Instance;
+        if (manager != null && manager.Engine == Engine)
+            manager.PlayOneOf(entry.SoundTags, entry.DeltaPitch, entry.DeltaVolume, entry.CanParallelPlay, entry.CanRestart);
+    }
+}

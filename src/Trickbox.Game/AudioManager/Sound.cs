@@ -1,0 +1,34 @@
+using Trickbox.Engine.Audio;
+using Trickbox.Engine.Data;
+
+namespace Trickbox.Game.Audio;
+
+/// <summary>One configured sound: its tag, clip and base channel settings, and the channel it gets at start-up.</summary>
+public sealed class Sound
+{
+    public string _tag = "";
+    public AudioClip? _clip;
+    /// <summary>Base volume, 0..3; the channel itself cannot go above 1.</summary>
+    public float _volume = 1f;
+    /// <summary>Base pitch, 0.1..3.</summary>
+    public float _pitch = 1f;
+    public bool _loop;
+    [RuntimeState] public AudioSource? _source;
+
+    public string Tag => _tag;
+    public AudioClip? Clip => _clip;
+    public float Volume => _volume;
+    public float Pitch => _pitch;
+    public bool Loop => _loop;
+    public AudioSource? Source => _source;
+
+    public void SetAudioSource(AudioSource source) => _source = source;
+}
+
+/// <summary>Every sound the audio manager can play.</summary>
+public sealed class AudioManagerData
+{
+    public Sound[] _sounds = [];
+
+    public Sound[] Sounds => _sounds;
+}

@@ -1,0 +1,33 @@
+using Trickbox.Engine;
+using Trickbox.Engine.UI;
+using Trickbox.Game.Configs;
+
+namespace Trickbox.Game.Localization;
+
+/// <summary>Names the text key of a label so that the scene's translation pass can give it its text, font and size.</summary>
+public sealed class Translator : Component
+{
+    /// <summary>The text key; empty leaves the label untranslated. Level buttons set it to their level's task key.</summary>
+    public string IDKey = "";
+    public UiText? Label;
+    /// <summary>Show the text in <see cref="LocaleForManualUpdate"/> whatever the chosen locale is (a language's own name).</summary>
+    public bool ManualUpdateFromLocale;
+    public LocalesConfig.Locales LocaleForManualUpdate = LocalesConfig.Locales.EN;
+    /// <summary>Kept for scene data written with it; nothing reads it.</summary>
+    public bool _buttonActive;
+    /// <summary>Kept for scene data written with it; nothing reads it.</summary>
+    public LocalesConfig.Locales _localeForUpdate = LocalesConfig.Locales.EN;
+    /// <summary>Kept for scene data written with it; nothing reads it.</summary>
+    public bool HasTranslationComponents;
+    /// <summary>Kept for scene data written with it; nothing reads it.</summary>
+    public string? _jsonString;
+
+    public void SetDataText(string currentLocale, string dataText)
+    {
+        if (Label.IsAlive()) Label!.text = dataText;
+    }
+
+    public string? GetDataText() => Label.IsAlive() ? Label!.text : null;
+
+    public void SetIDKey(string iDKey) => IDKey = iDKey ?? "";
+}
