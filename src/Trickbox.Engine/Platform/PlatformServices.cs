@@ -6,11 +6,15 @@ namespace Trickbox.Engine.Platform;
 /// </summary>
 public sealed class PlatformServices
 {
+    private const int AdRandomSalt = 0x0AD5EED;
+
     internal PlatformServices(GameEngine engine)
     {
         MainLoop = new MainLoopQueue(engine);
         Reachability = new ScriptedReachability();
-        Ads = new SimulatedAdNetwork(engine, engine.Random);
+        // A stream of its own, seeded from the engine's: ad traffic depends on the clock and the network, and must not
+        // shift the draws that levels and replays make from the engine's source.
+        Ads = new SimulatedAdNetwork(engine, new SeededRandom(engine.Options.Seed ^ AdRandomSalt));
         Analytics = new JsonLinesAnalyticsSink(engine);
         engine.FrameEnded += MainLoop.Pump;
     }
