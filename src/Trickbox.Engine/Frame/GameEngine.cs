@@ -2,6 +2,7 @@ using System.Runtime.ExceptionServices;
 using Trickbox.Engine.Audio;
 using Trickbox.Engine.Input;
 using Trickbox.Engine.Physics;
+using Trickbox.Engine.Platform;
 using Trickbox.Engine.Rendering;
 using Trickbox.Engine.UI;
 
@@ -33,6 +34,7 @@ public sealed class GameEngine : IDisposable
         Ui.PointerSource = new InputPointerSource(this);
         Ui.PickLevelObject = point => Physics.OverlapPoint(point, LayerMask.All)?.SceneObject;
         Audio = new AudioSystem(this);
+        Platform = new PlatformServices(this);
         Assets.Register(Animation.AnimatorControllerCatalog.For(Options));
     }
 
@@ -49,6 +51,7 @@ public sealed class GameEngine : IDisposable
     public RenderSystem Render { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+    public PlatformServices Platform { get; }
 
     /// <summary>Providers of the named assets data refers to (sprites, fonts, sounds, animations).</summary>
     public AssetRegistry Assets { get; } = new();

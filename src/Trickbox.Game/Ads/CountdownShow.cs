@@ -1,9 +1,88 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Data;
+using Trickbox.Engine.UI;
+using Trickbox.Game.Systems;
 
 namespace Trickbox.Game.Ads;
 
-/// <summary>The 3-2-1 countdown before an interstitial.</summary>
+/// <summary>
+/// The 3-2-1 countdown before an interstitial, on the gameplay screen. It counts real time, so it runs over the
+/// restarted level and while the game is paused.
+/// </summary>
 public sealed class CountdownShow : Component
 {
-    public void StartCountDownAndInterstitial() { }
+    private const int _maxCountdownCount = 3;
+    private static readonly string[] Numbers = { "0", "1", "2", "3" };
+
+    public SceneObject? _background;
+    /// <summary>The circle whose filled image empties once per second.</summary>
+    public SceneObject? _circle;
+    /// <summary>The object of the label that shows the number.</summary>
+    public SceneObject? _text;
+    /// <summary>The label announcing the ad.</summary>
+    public SceneObject? _advText;
+
+    [RuntimeState] private UiImage? _circleImage;
+    [RuntimeState] private UiText? _textNumbers;
+    [RuntimeState] private int _currentCountdownCount = _maxCountdownCount;
+    [RuntimeState] private float _currentTime;
+    [RuntimeState] private bool _canCount;
+
+    public int CurrentCount => _currentCountdownCount;
+    public bool IsCounting => _canCount;
+
+    public void Initialize()
+    {
+        _currentCountdownCount = _maxCountdownCount;
+        _circleImage = _circle?.GetComponent<UiImage>();
+        _textNumbers = _text?.GetComponent<UiText>();
+        ShowCount();
+    }
+
+    public void StartCountDownAndInterstitial()
+    {
+        Engine.Log.Info("Метод показа рекламы");
+        var ads = GameManager.Instance?.AdsManager;
+        if (ads == null || !ads.IsInterstitialActive) return;
+        if (ads.AdsInterstitial == null || !ads.AdsInterstitial.IsLoaded)
+        {
+            ads.LoadInterstitial();
+            return;
+        }
+        TurnSetCountdownVisuals(true);
+        _canCount = true;
+    }
+
+    public void TurnSetCountdownVisuals(bool isActive)
+    {
+        _background?.SetActive(isActive);
+        _circle?.SetActive(isActive);
+        _text?.SetActive(isActive);
+        _advText?.SetActive(isActive);
+    }
+
+    public void Aftercounter() => GameManager.Instance?.AdsManager?.AdsInterstitial?.ShowAd();
+
+    protected override void OnUpdate()
+    {
+        if (!_canCount) return;
+        if (_circleImage != null) _circleImage.fillAmount = MathF.Max(0f, 1f - _currentTime);
+        _currentTime += Engine.Time.UnscaledDeltaTime;
+        if (_currentTime <= 1f) return;
+        _currentCountdownCount--;
+        _currentTime = 0f;
+        if (_currentCountdownCount <= 0)
+        {
+            _canCount = false;
+            TurnSetCountdownVisuals(false);
+            _currentCountdownCount = _maxCountdownCount;
+            Aftercounter();
+        }
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (_textNumbers != null) _textNumbers.text = Numbers[Math.Clamp(_currentCountdownCount, 0, _maxCountdownCount)];
+    }
 }

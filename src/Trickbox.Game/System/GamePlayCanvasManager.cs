@@ -8,6 +8,7 @@ namespace Trickbox.Game.Systems;
 public sealed class GamePlayCanvasManager : Component, ICanvasManager
 {
     public UiImage _blackScreen = null!;
+    public SceneObject? HintMenu;
     public SceneObject? TheEndMenu;
     public CountdownShow? CountdownShow;
     public UiText? TaskText;

@@ -1,0 +1,31 @@
+namespace Trickbox.Engine.Platform;
+
+/// <summary>The test double: keeps every event in memory and answers the dependency check with a chosen status.</summary>
+public sealed class RecordingAnalyticsSink : IAnalyticsSink
+{
+    private readonly GameEngine _engine;
+
+    public RecordingAnalyticsSink(GameEngine engine, AnalyticsDependencyStatus status = AnalyticsDependencyStatus.Available)
+    {
+        _engine = engine;
+        Status = status;
+    }
+
+    public AnalyticsDependencyStatus Status { get; set; }
+
+    public bool IsUp { get; private set; }
+
+    public List<AnalyticsEvent> Events { get; } = new();
+
+    public void CheckAndFixDependencies(Action<AnalyticsDependencyStatus> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        var status = Status;
+        _engine.Platform.MainLoop.Post(0f, () => onResult(status), "analytics dependency check");
+    }
+
+    public void FetchDefaultInstance() => IsUp = true;
+
+    public void LogEvent(string name, params KeyValuePair<string, string>[] parameters) =>
+        Events.Add(new AnalyticsEvent(name, parameters.ToArray()));
+}
