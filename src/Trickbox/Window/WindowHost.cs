@@ -59,6 +59,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
         engine.Input.Source = input;
         engine.Audio.Backend = new RaylibAudioBackend();
+        engine.Platform.UseDesktop();
         IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log))
             ?? new DemoScreen(new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN"));
         var frame = new DrawList();
