@@ -28,7 +28,7 @@ public sealed partial class Player : Component, IDamagable, IKillable, ITeleport
     /// <summary>Centres of the ground-check boxes.</summary>
     public List<Transform> _checkerGroundsList = new();
     /// <summary>Layers that count as ground.</summary>
-    public LayerMask _groundLayer = LayerMask.Of(Layers.Ground);
+    public LayerMask _groundLayer = LayerMask.Of(Layers.Ground, Layers.Interactive);
     /// <summary>Width and height of each ground-check box.</summary>
     public Vec2 _groundcheckerSize = new(0.6f, 0.2f);
     /// <summary>Units per second.</summary>

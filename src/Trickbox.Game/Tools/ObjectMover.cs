@@ -1,5 +1,6 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Data;
+using Trickbox.Engine.Physics;
 
 namespace Trickbox.Game.Tools;
 
@@ -57,7 +58,30 @@ public sealed class ObjectMover : Component
     public float Percent => _percent;
     public float CurrentMovingTime => _currentMovingTime;
 
-    protected override void OnCreate() => UpdateSavedPosition();
+    [RuntimeState] private PhysicsBody? _kinematicBody;
+
+    protected override void OnCreate()
+    {
+        var body = GetComponent<PhysicsBody>();
+        if (body != null && body.BodyType == BodyKind.Kinematic) _kinematicBody = body;
+        UpdateSavedPosition();
+    }
+
+    /// <summary>
+    /// A kinematic body travels by velocity so that what stands on it rides along (a written position carries
+    /// nothing); it arrives at each pose by the end of the next physics step.
+    /// </summary>
+    private void SetLocalPosition(Vec3 local)
+    {
+        if (_kinematicBody == null || !_kinematicBody.IsActiveAndEnabled)
+        {
+            Transform.LocalPosition = local;
+            return;
+        }
+        var parent = Transform.Parent;
+        var world = parent != null ? parent.TransformPoint(local) : local;
+        _kinematicBody.MovePosition(new Vec2(world.X, world.Y));
+    }
 
     public void MoveForward()
     {
@@ -165,13 +189,13 @@ public sealed class ObjectMover : Component
         }
         if (_movingState == MovingStates.MoveBackward)
         {
-            Transform.LocalPosition = _savedPosition;
+            SetLocalPosition(_savedPosition);
             MovingState = MovingStates.StartPosition;
             if (_circleMove) MovingState = MovingStates.MoveForward;
         }
         else if (_movingState == MovingStates.MoveForward)
         {
-            if (_targetTransform != null) Transform.LocalPosition = _targetTransform.LocalPosition;
+            if (_targetTransform != null) SetLocalPosition(_targetTransform.LocalPosition);
             MovingState = MovingStates.EndPosition;
             if (_circleMove) MovingState = MovingStates.MoveBackward;
         }
@@ -185,9 +209,12 @@ public sealed class ObjectMover : Component
         if (_targetTransform == null) return;
         float k = _animationCurve.Evaluate(_percent);
         if (!_lerpUnclamped) k = Math.Clamp(k, 0f, 1f);
-        Transform.LocalPosition = _savedPosition + (_targetTransform.LocalPosition - _savedPosition) * k;
-        Transform.LocalScale = _savedScale + (_targetTransform.LocalScale - _savedScale) * k;
-        Transform.LocalRotation = Quat.Normalize(Quat.Lerp(_savedRotation, _targetTransform.LocalRotation, k));
+        SetLocalPosition(_savedPosition + (_targetTransform.LocalPosition - _savedPosition) * k);
+        // Unchanged channels are not written: every write makes the physics re-place the object.
+        var scale = _savedScale + (_targetTransform.LocalScale - _savedScale) * k;
+        if (scale != Transform.LocalScale) Transform.LocalScale = scale;
+        var rotation = Quat.Normalize(Quat.Lerp(_savedRotation, _targetTransform.LocalRotation, k));
+        if (rotation != Transform.LocalRotation) Transform.LocalRotation = rotation;
     }
 
     private void PartMove(float dt)
@@ -197,7 +224,7 @@ public sealed class ObjectMover : Component
             float t = _partMovingTime > 0f ? _currentPartMovingTime / _partMovingTime : 1f;
             float k = Math.Clamp(_animationCurve.Evaluate(t), 0f, 1f);
             var target = _targetTransform?.LocalPosition ?? _savedPartPosition;
-            Transform.LocalPosition = _savedPartPosition + (target - _savedPartPosition) * k;
+            SetLocalPosition(_savedPartPosition + (target - _savedPartPosition) * k);
             _currentPartMovingTime += dt;
             return;
         }
