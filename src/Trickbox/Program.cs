@@ -35,6 +35,7 @@ public static class Program
                 LaunchCommand.GenerateSprites => GenerateSprites(options),
                 LaunchCommand.Check => CheckCommand.Run(ContentPaths.CheckedContentRoot(), Console.Out),
                 LaunchCommand.BenchWindow => BenchWindow(),
+                LaunchCommand.VerifyLevels => Commands.VerifyLevels.Run(ContentPaths.CheckedContentRoot(), Console.Out),
                 _ => Play(options),
             };
         }

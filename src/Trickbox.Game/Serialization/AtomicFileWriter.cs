@@ -26,7 +26,7 @@ internal sealed class AtomicFileWriter
         string directory = Path.GetDirectoryName(target)!;
         // One name per process: a crash leaves at most one stray file, which the next write simply overwrites,
         // and two running copies of the game never write into each other's temporary file.
-        string temporary = target + "." + Environment.ProcessId + ".tmp";
+        string temporary = target + "." + System.Environment.ProcessId + ".tmp";
         try
         {
             Directory.CreateDirectory(directory);

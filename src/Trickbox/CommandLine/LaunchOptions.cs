@@ -11,6 +11,8 @@ public enum LaunchCommand
     GenerateSprites,
     /// <summary>Measures the window renderer against raylib drawing the same frame by hand.</summary>
     BenchWindow,
+    /// <summary>Plays every level's replay headless and reports which levels are won.</summary>
+    VerifyLevels,
 }
 
 /// <summary>The parsed command line. Null members were not given.</summary>

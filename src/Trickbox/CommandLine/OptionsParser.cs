@@ -16,6 +16,7 @@ public static class OptionsParser
           check             validate all content and list every problem; exit code 1 when there is any
           gen-sprites       redraw the sprites into content/Sprites (or --out DIR)
           bench-window      time the window renderer against plain raylib drawing the same frame
+          verify-levels     play every level's replay headless; exit code 1 when any level is not won
 
         Options:
           --help            show this text
@@ -72,7 +73,7 @@ public static class OptionsParser
                 case "--out":
                     o = o with { OutputDirectory = NonEmpty(a, Value(args, ref i)) };
                     break;
-                case "check" or "gen-sprites" or "bench-window" when !commandSeen:
+                case "check" or "gen-sprites" or "bench-window" or "verify-levels" when !commandSeen:
                     commandSeen = true;
                     if (o.Command != LaunchCommand.Help)
                     {
@@ -82,6 +83,7 @@ public static class OptionsParser
                             {
                                 "check" => LaunchCommand.Check,
                                 "gen-sprites" => LaunchCommand.GenerateSprites,
+                                "verify-levels" => LaunchCommand.VerifyLevels,
                                 _ => LaunchCommand.BenchWindow,
                             },
                         };

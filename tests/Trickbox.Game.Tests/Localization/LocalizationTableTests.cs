@@ -11,7 +11,7 @@ public class LocalizationTableTests
     {
         var problems = TextTableChecks.Problems(ContentTable.Data, ContentTable.Locales);
 
-        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+        Assert.True(problems.Count == 0, string.Join(System.Environment.NewLine, problems));
     }
 
     [Theory]

@@ -86,7 +86,7 @@ public class SaveFileWriteTests
         var path = dir.File("Progress.json");
         var serializator = new Serializator(_log);
         serializator.SerializeDataToFileAndEncrypt(new ProgressData { MaxOpenedLevel = 123456 }, path, Key);
-        File.WriteAllText(path + "." + Environment.ProcessId + ".tmp", "left by a crash");
+        File.WriteAllText(path + "." + System.Environment.ProcessId + ".tmp", "left by a crash");
 
         Assert.True(serializator.SerializeDataToFileAndEncrypt(new ProgressData { MaxOpenedLevel = 2 }, path, Key));
 
@@ -122,7 +122,7 @@ public class SaveFileWriteTests
     public void A_read_only_directory_fails_the_write_and_keeps_the_old_file()
     {
         Skip.If(OperatingSystem.IsWindows(), "directory permissions are set differently on Windows");
-        Skip.If(Environment.UserName == "root", "root writes into read-only directories");
+        Skip.If(System.Environment.UserName == "root", "root writes into read-only directories");
         using var dir = new TempDirectory();
         var path = dir.File("Settings.json");
         File.WriteAllText(path, OldSettings, new UTF8Encoding(false));

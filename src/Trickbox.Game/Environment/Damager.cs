@@ -1,0 +1,83 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Data;
+using Trickbox.Engine.Physics;
+using static Trickbox.Game.Utils.Utils;
+
+namespace Trickbox.Game.Environment;
+
+/// <summary>
+/// Deals damage to tagged objects it touches, at a limited rate for first contact and for lasting contact. The
+/// cooldowns belong to the damager: while one runs, nothing is damaged through that kind of contact.
+/// </summary>
+public sealed class Damager : Component
+{
+    public bool IsAcitve = true;
+    /// <summary>Tags of objects that take damage.</summary>
+    public List<string> _damagebleTags = new() { "Player" };
+    /// <summary>Damage per hit; 0 or less disables damage.</summary>
+    public int _damage = 1;
+    /// <summary>Seconds of cooldown after a first-contact hit.</summary>
+    public float _damageFrequency = 0.3f;
+    /// <summary>Whether lasting contact also deals damage.</summary>
+    public bool _canStayDamage = true;
+    /// <summary>Seconds of cooldown after a lasting-contact hit.</summary>
+    public float _damageStayFrequency = 0.5f;
+
+    [RuntimeState] public bool _wasCollision;
+    [RuntimeState] public bool _wasStayCollision;
+    [RuntimeState] public float _timeFromDamage;
+    [RuntimeState] public float _timeFromStayDamage;
+
+    public void TurnActive(bool isActive) => IsAcitve = isActive;
+
+    protected override void OnCollisionEnter(Collision collision) => FirstContact(collision.Other);
+    protected override void OnTriggerEnter(Collider other) => FirstContact(other);
+    protected override void OnCollisionStay(Collision collision) => LastingContact(collision.Other);
+    protected override void OnTriggerStay(Collider other) => LastingContact(other);
+
+    private void FirstContact(Collider other)
+    {
+        if (!IsAcitve || _wasCollision || _damage <= 0) return;
+        if (!CheckTags(other.Tag, _damagebleTags)) return;
+        _wasCollision = true;
+        ApplyDamage(other);
+    }
+
+    private void LastingContact(Collider other)
+    {
+        if (!IsAcitve || !_canStayDamage || _wasCollision || _wasStayCollision || _damage <= 0) return;
+        if (!CheckTags(other.Tag, _damagebleTags)) return;
+        _wasStayCollision = true;
+        ApplyDamage(other);
+    }
+
+    private void ApplyDamage(Collider other)
+    {
+        var target = other.SceneObject.GetComponent<IDamagable>();
+        if (target.IsAlive()) target!.GetDamage(_damage);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsAcitve) return;
+        float dt = Engine.Time.DeltaTime;
+        if (_wasCollision)
+        {
+            _timeFromDamage += dt;
+            if (_timeFromDamage >= _damageFrequency)
+            {
+                _timeFromDamage = 0f;
+                _wasCollision = false;
+            }
+        }
+        if (_wasStayCollision)
+        {
+            _timeFromStayDamage += dt;
+            if (_timeFromStayDamage >= _damageStayFrequency)
+            {
+                _timeFromStayDamage = 0f;
+                _wasStayCollision = false;
+            }
+        }
+    }
+}

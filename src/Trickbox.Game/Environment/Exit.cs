@@ -1,0 +1,25 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Physics;
+using Trickbox.Game.Systems;
+using static Trickbox.Game.Utils.Utils;
+
+namespace Trickbox.Game.Environment;
+
+/// <summary>The goal of a level: an allowed body entering its trigger wins the level.</summary>
+public sealed class Exit : Component
+{
+    public bool IsAcitve = true;
+    /// <summary>Tags of bodies that may leave the level and win it.</summary>
+    public List<string> _exitableTags = new() { "Player" };
+    /// <summary>Fired when an allowed body touches the exit, before the win starts.</summary>
+    public LevelEvent ExitTouched = new();
+
+    public void TurnActive(bool isActive) => IsAcitve = isActive;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsAcitve || !CheckTags(other.Tag, _exitableTags)) return;
+        ExitTouched.Invoke();
+        GameManager.Instance?.WinLevel();
+    }
+}

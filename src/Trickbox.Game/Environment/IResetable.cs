@@ -1,0 +1,9 @@
+using Trickbox.Engine;
+
+namespace Trickbox.Game.Environment;
+
+/// <summary>Returns to the state it started in.</summary>
+public interface IResetable : IHasAliveCheck
+{
+    void Reset();
+}

@@ -1,0 +1,73 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Animation;
+using Trickbox.Engine.Data;
+using Trickbox.Engine.Physics;
+using Trickbox.Engine.Rendering;
+
+namespace Trickbox.Game.Players;
+
+/// <summary>
+/// What is left where the player died: shown at each death, fully visible for a while, then faded out and hidden,
+/// ready for the next death. One per player, outside the level, so reloads keep it.
+/// </summary>
+public sealed class Corpse : Component
+{
+    /// <summary>Seconds the corpse stays, fade included.</summary>
+    public float _lifeTime = 3.5f;
+    /// <summary>Seconds of fading at the end of the life time.</summary>
+    public float _hideTime = 1.5f;
+    public SpriteRenderer? Sprite;
+    public PhysicsBody? Body;
+    public Animator? Animation;
+
+    [RuntimeState] public float _currentTime;
+    [RuntimeState] public Color _savedColor = Color.White;
+    [RuntimeState] public Color _transparentColor = Color.Clear;
+    [RuntimeState] public bool _enabled;
+    [RuntimeState] public float _savedLifeTime;
+
+    public bool IsCounting => _enabled;
+    public float CurrentTime => _currentTime;
+
+    public void Initialize()
+    {
+        if (Sprite != null) _savedColor = Sprite.color;
+        _transparentColor = _savedColor.WithAlpha(0f);
+        _savedLifeTime = _lifeTime;
+        // A corpse lying where the player died must not shove the next attempt's player, who may stand there.
+        Engine.Physics.SetLayerCollision(Layers.Player, Layers.Corpse, false);
+    }
+
+    public void ResetCorpse()
+    {
+        _currentTime = 0f;
+        _enabled = true;
+        if (Sprite != null) Sprite.color = _savedColor;
+    }
+
+    public void SetCorpseLifeTime(float lifeTime) => _lifeTime = lifeTime;
+
+    public void ResetCorpseLifeTime() => _lifeTime = _savedLifeTime;
+
+    protected override void OnUpdate()
+    {
+        if (!_enabled) return;
+        float dt = Engine.Time.DeltaTime;
+        if (_currentTime < _lifeTime - _hideTime)
+        {
+            _currentTime += dt;
+            return;
+        }
+        if (_currentTime < _lifeTime)
+        {
+            _currentTime += dt;
+            float t = _hideTime > 0f ? Math.Clamp((_currentTime - (_lifeTime - _hideTime)) / _hideTime, 0f, 1f) : 1f;
+            if (Sprite != null) Sprite.color = Color.Lerp(_savedColor, _transparentColor, t);
+            return;
+        }
+        _currentTime = 0f;
+        _enabled = false;
+        Animation?.SetTrigger("Idle");
+        SceneObject.SetActive(false);
+    }
+}

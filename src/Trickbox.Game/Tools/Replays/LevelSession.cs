@@ -1,0 +1,146 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Data;
+using Trickbox.Engine.Input;
+using Trickbox.Game.Environment;
+using Trickbox.Game.Systems;
+using Trickbox.Game.Utils;
+
+namespace Trickbox.Game.Tools;
+
+/// <summary>
+/// A headless engine with the game's content and the least start-up a level needs: the game manager with a
+/// throw-away data folder, the movement input, the routine runner and the level list, without menus. Replays,
+/// the level check and the benchmark play levels through it exactly as the game would load them.
+/// </summary>
+public sealed class LevelSession : IDisposable
+{
+    public const string PlayerTemplate = "Templates/Player";
+    public const string LevelsStorageAsset = "Config/LevelsStorage";
+    public const string LevelsFolder = "Levels";
+
+    private readonly DirectoryInfo _dataDirectory;
+    private readonly ScriptedInputSource _input = new();
+    private readonly SceneObject _managerObject;
+    private SceneObject? _watchedLevel;
+    private readonly Action _onExitTouched;
+    private readonly Action _onPlayerDead;
+    private long _startFrame;
+
+    public LevelSession(string contentRoot, IReadOnlyList<string> levelPaths)
+    {
+        _dataDirectory = Directory.CreateTempSubdirectory("trickbox-level-");
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            DataDirectory = _dataDirectory.FullName,
+            RethrowExceptions = true,
+            Log = new Log { Quiet = true },
+        });
+        ComponentTypes.Register(GameAssembly.Assembly);
+        var errors = new List<string>();
+        Engine.Render.LoadContent(errors);
+        Engine.Input.Source = _input;
+
+        var storage = new LevelsStorage();
+        foreach (var path in levelPaths) storage.LevelsPrefabs.Add(Engine.Content.LoadTemplate(path));
+
+        _managerObject = Engine.CreateObject("GameManager");
+        var runner = _managerObject.AddComponent<RoutineRunner>();
+        var input = (MoveController)_managerObject.AddComponent(new MoveController
+        {
+            _inputActionMove = Engine.Input.Move,
+            _inputActionJump = Engine.Input.Jump,
+        });
+        GameManager = (GameManager)_managerObject.AddComponent(new GameManager
+        {
+            Pass = "trick",
+            MoveController = input,
+            RoutineRunner = runner,
+            LevelsStorage = storage,
+            PlayerPrefab = Engine.Content.LoadTemplate(PlayerTemplate),
+        });
+        GameManager.Initialize();
+        _onExitTouched = () => { if (WonAtFrame < 0) WonAtFrame = Frame; };
+        _onPlayerDead = () => Deaths++;
+    }
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public GameManager GameManager { get; }
+    public ScriptedInputSource Input => _input;
+
+    /// <summary>Frames played since the level was started.</summary>
+    public int Frame => (int)(Host.Frame - _startFrame);
+
+    /// <summary>The frame on which an exit was touched by the player, or -1.</summary>
+    public int WonAtFrame { get; private set; } = -1;
+    public bool Won => WonAtFrame >= 0;
+    public int Deaths { get; private set; }
+
+    /// <summary>The levels in play order: the level storage when the content has one, else every file under Levels.</summary>
+    public static IReadOnlyList<string> LevelPaths(string contentRoot)
+    {
+        var storageFile = Path.Combine(contentRoot, LevelsStorageAsset + ".yaml");
+        if (File.Exists(storageFile))
+        {
+            using var probe = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log { Quiet = true } });
+            ComponentTypes.Register(GameAssembly.Assembly);
+            probe.Render.LoadContent(new List<string>());
+            return probe.Content.LoadAsset<LevelsStorage>(LevelsStorageAsset).LevelsPrefabs.Select(t => t.Path).ToList();
+        }
+        var folder = Path.Combine(contentRoot, LevelsFolder);
+        if (!Directory.Exists(folder)) return [];
+        return Directory.EnumerateFiles(folder, "*.yaml")
+            .Select(f => LevelsFolder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>Opens a level as the gameplay screen would, with the replay's input scheduled from this frame on.</summary>
+    public void StartLevel(int index, ReplayScript? replay)
+    {
+        _startFrame = Host.Frame;
+        WonAtFrame = -1;
+        Deaths = 0;
+        if (replay != null)
+            foreach (var change in replay.Input)
+            {
+                var key = change.Key;
+                if (change.Press) _input.PressAt(_startFrame + change.Frame, key);
+                else _input.ReleaseAt(_startFrame + change.Frame, key);
+            }
+        GameManager.CurrentLevel = index;
+        GameManager.FirstPlayGame();
+        if (GameManager.Player.IsAlive()) GameManager.Player!.PlayerIsDead += _onPlayerDead;
+        WatchExits();
+    }
+
+    public void Step()
+    {
+        Host.Step();
+        WatchExits();
+    }
+
+    /// <summary>Every reload makes new exits; the new ones are listened to as soon as the level object changes.</summary>
+    private void WatchExits()
+    {
+        var level = GameManager.CurrentLevelObject;
+        if (level == _watchedLevel || !level.IsAlive()) return;
+        _watchedLevel = level;
+        foreach (var exit in level!.GetComponentsInChildren<Exit>(includeInactive: true))
+            exit.ExitTouched.AddListener(_onExitTouched);
+    }
+
+    public void Dispose()
+    {
+        // The manager is the thread's single instance until its destruction has run; the next session needs it gone.
+        Engine.Destroy(_managerObject);
+        if (GameManager.Player.IsAlive()) Engine.Destroy(GameManager.Player!.SceneObject);
+        foreach (var clone in GameManager.PlayerClones)
+            if (clone.IsAlive()) Engine.Destroy(clone.SceneObject);
+        Host.Step();
+        Host.Dispose();
+        try { _dataDirectory.Delete(recursive: true); }
+        catch (IOException) { }
+    }
+}

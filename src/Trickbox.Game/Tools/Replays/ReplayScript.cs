@@ -1,0 +1,83 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Trickbox.Engine.Input;
+
+namespace Trickbox.Game.Tools;
+
+/// <summary>
+/// A level's scripted input: key presses and releases at frames counted from the level's start (60 per second),
+/// and how many frames the level may take. Stored as JSON under content/Replays, one file per level, named like it.
+/// </summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class ReplayScript
+{
+    public const string Folder = "Replays";
+
+    /// <summary>Frames after which the replay counts as not won.</summary>
+    [JsonPropertyName("limit")] public int Limit { get; set; } = 1800;
+
+    [JsonPropertyName("input")] public List<ReplayInput> Input { get; set; } = new();
+
+    /// <summary>The replay that belongs to a level template path ("Levels/Level_001" → "Replays/Level_001.json").</summary>
+    public static string PathFor(string levelPath) =>
+        Folder + "/" + Path.GetFileNameWithoutExtension(levelPath) + ".json";
+}
+
+/// <summary>One change of one key: <c>{ "frame": 10, "press": "D" }</c> or <c>{ "frame": 80, "release": "D" }</c>.</summary>
+[JsonConverter(typeof(ReplayInputConverter))]
+public readonly record struct ReplayInput(int Frame, Key Key, bool Press);
+
+/// <summary>
+/// Reads entries strictly; a problem thrown from here comes back from the serializer with the line, column and path
+/// of the entry, which the content store passes on.
+/// </summary>
+internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
+{
+    public override ReplayInput Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("expected an object with frame and press or release");
+        int? frame = null;
+        Key? key = null;
+        bool press = false;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            string name = reader.GetString() ?? "";
+            reader.Read();
+            switch (name)
+            {
+                case "frame":
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int f) || f < 0)
+                        throw new JsonException("frame: expected a whole number of 0 or more");
+                    frame = f;
+                    break;
+                case "press" or "release":
+                    if (key != null) throw new JsonException("expected one of press and release, found both");
+                    key = ParseKey(ref reader, name);
+                    press = name == "press";
+                    break;
+                default:
+                    throw new JsonException($"expected frame, press or release, found '{name}'");
+            }
+        }
+        if (frame == null) throw new JsonException("frame: missing");
+        if (key == null) throw new JsonException("expected press or release, found neither");
+        return new ReplayInput(frame.Value, key.Value, press);
+    }
+
+    private static Key ParseKey(ref Utf8JsonReader reader, string field)
+    {
+        string? text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+        if (text != null && Enum.TryParse(text, ignoreCase: false, out Key key) && key != Key.None && Enum.IsDefined(key)
+            && !char.IsDigit(text[0]))
+            return key;
+        throw new JsonException($"{field}: expected a key name such as D, Left or Space, found '{text ?? reader.TokenType.ToString()}'");
+    }
+
+    public override void Write(Utf8JsonWriter writer, ReplayInput value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("frame", value.Frame);
+        writer.WriteString(value.Press ? "press" : "release", value.Key.ToString());
+        writer.WriteEndObject();
+    }
+}

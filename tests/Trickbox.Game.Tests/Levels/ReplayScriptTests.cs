@@ -1,0 +1,47 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Data;
+using Trickbox.Engine.Input;
+using Trickbox.Game.Tools;
+
+namespace Trickbox.Game.Tests.Levels;
+
+public sealed class ReplayScriptTests
+{
+    private static ReplayScript Load(string json)
+    {
+        var root = Directory.CreateTempSubdirectory("trickbox-replay-test-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Replays"));
+            File.WriteAllText(Path.Combine(root.FullName, "Replays", "Level_009.json"), json);
+            using var engine = new GameEngine(new EngineOptions { ContentRoot = root.FullName, Log = new Log { Quiet = true } });
+            return new ContentStore(engine, root.FullName).LoadJson<ReplayScript>(ReplayScript.PathFor("Levels/Level_009"));
+        }
+        finally { root.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_replay_reads_presses_and_releases_in_order()
+    {
+        var script = Load("""{ "limit": 300, "input": [ { "frame": 5, "press": "D" }, { "frame": 9, "release": "D" } ] }""");
+
+        Assert.Equal(300, script.Limit);
+        Assert.Equal([new ReplayInput(5, Key.D, true), new ReplayInput(9, Key.D, false)], script.Input);
+    }
+
+    [Theory]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"press\": \"Jump\" } ] }", "(2,", "press: expected a key name")]
+    [InlineData("{ \"input\": [\n  { \"frame\": -1, \"press\": \"D\" } ] }", "(2,", "frame: expected a whole number")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 1, \"press\": \"D\", \"release\": \"D\" } ] }", "(2,", "found both")]
+    [InlineData("{ \"input\": [\n  { \"press\": \"D\" } ] }", "(2,", "frame: missing")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 1, \"hold\": \"D\" } ] }", "(2,", "found 'hold'")]
+    [InlineData("{ \"limit\": 10,\n  \"speed\": 2 }", "(2,", "speed")]
+    public void A_damaged_replay_is_refused_with_file_line_column_and_field(string json, string line, string message)
+    {
+        var e = Assert.Throws<DataException>(() => Load(json));
+
+        string text = e.Errors[0].ToString();
+        Assert.Contains("Replays/Level_009.json" + line, text);
+        Assert.Contains(message, text);
+    }
+}

@@ -1,0 +1,208 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Physics;
+using Trickbox.Game.Tools;
+using static Trickbox.Game.Tools.ObjectMover;
+
+namespace Trickbox.Game.Tests.Tools;
+
+public sealed class ObjectMoverTests
+{
+    /// <summary>A mover at the origin with a target at (10, 0), a linear curve and frames of the given length.</summary>
+    private static (HeadlessHost Host, ObjectMover Mover, Transform Target, List<string> Log) Mover(float frame = 0.1f, float movingTime = 2f, float partTime = 1f)
+    {
+        var host = new HeadlessHost(frameDelta: frame);
+        host.Engine.Time.MaxDeltaTime = 1f;
+        var target = host.Engine.CreateObject("Target").Transform;
+        target.LocalPosition = new Vec3(10, 0, 0);
+        target.LocalScale = new Vec3(2, 2, 1);
+        var mover = new ObjectMover
+        {
+            _targetTransform = target,
+            _movingTime = movingTime,
+            _partMovingTime = partTime,
+            _animationCurve = AnimationCurve.Linear(0, 0, 1, 1),
+        };
+        host.Engine.CreateObject("Door").AddComponent(mover);
+        var log = new List<string>();
+        mover.StartMoving.AddListener(() => log.Add("StartMoving"));
+        mover.StopMoving.AddListener(() => log.Add("StopMoving"));
+        mover.MovingForwardStarted.AddListener(() => log.Add("Forward"));
+        mover.MovingBackwardStarted.AddListener(() => log.Add("Backward"));
+        return (host, mover, target, log);
+    }
+
+    private static float X(ObjectMover m) => m.Transform.LocalPosition.X;
+
+    [Fact]
+    public void A_forward_move_interpolates_every_channel_and_snaps_the_position_at_the_end()
+    {
+        var (host, mover, _, log) = Mover();
+        using var _h = host;
+
+        mover.MoveForward();
+        host.Step();
+        Assert.Equal(0.5f, X(mover), 3);
+        Assert.Equal(1.05f, mover.Transform.LocalScale.X, 3);
+
+        host.Step(20);
+        Assert.Equal(MovingStates.EndPosition, mover.MovingState);
+        Assert.Equal(10f, X(mover), 4);
+        Assert.Equal(["StartMoving", "Forward", "StopMoving"], log);
+
+        log.Clear();
+        mover.MoveForward();
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Reversing_at_thirty_percent_continues_back_from_the_same_point()
+    {
+        var (host, mover, _, log) = Mover();
+        using var _h = host;
+        mover.MoveForward();
+        host.Step(6);
+        Assert.Equal(0.6f, mover.CurrentMovingTime, 3);
+
+        mover.MoveBackward();
+        Assert.Equal(1.4f, mover.CurrentMovingTime, 3);
+        host.Step();
+        Assert.Equal(0.25f, mover.Percent, 3);
+
+        // 0.6 s more, then the snap frame; summing tenths in floats may need one frame more.
+        host.Step(5);
+        Assert.Equal(MovingStates.MoveBackward, mover.MovingState);
+        Assert.True(host.StepUntil(() => mover.MovingState == MovingStates.StartPosition, 3));
+        Assert.Equal(0f, X(mover), 4);
+        Assert.Equal(["StartMoving", "Forward", "StartMoving", "Backward", "StopMoving"], log);
+    }
+
+    [Fact]
+    public void A_part_move_glides_after_the_shifted_target_and_stops_short_of_it()
+    {
+        var (host, mover, target, log) = Mover(frame: 0.3f);
+        using var _h = host;
+        target.LocalPosition = Vec3.Zero;
+        var xs = new List<float>();
+
+        mover.MoveForvardPart(1f);
+        Assert.Equal(1f, target.LocalPosition.Y);
+        for (int i = 0; i < 5; i++)
+        {
+            host.Step();
+            xs.Add(mover.Transform.LocalPosition.Y);
+        }
+
+        Assert.Equal([0f, 0.3f, 0.6f, 0.9f, 0.9f], xs.Select(v => MathF.Round(v, 3)));
+        Assert.Equal(MovingStates.Stopped, mover.MovingState);
+        Assert.Equal(["StartMoving", "StopMoving"], log);
+    }
+
+    [Fact]
+    public void Back_and_forth_starts_silently_and_each_turn_starts_the_new_leg_before_stopping_the_old()
+    {
+        var (host, mover, _, log) = Mover(movingTime: 1f);
+        using var _h = host;
+
+        mover.MoveCircle();
+        host.Step(11);
+        Assert.Equal(MovingStates.MoveBackward, mover.MovingState);
+        Assert.Equal(10f, X(mover), 4);
+        Assert.Equal(["StartMoving", "StopMoving"], log);
+
+        host.Step(11);
+        Assert.Equal(MovingStates.MoveForward, mover.MovingState);
+        Assert.Equal(0f, X(mover), 4);
+        Assert.Equal(["StartMoving", "StopMoving", "StartMoving", "StopMoving"], log);
+    }
+
+    [Fact]
+    public void Stopping_keeps_the_state_so_only_a_toggle_or_circle_resumes()
+    {
+        var (host, mover, _, _) = Mover();
+        using var _h = host;
+        mover.MoveForward();
+        host.Step(5);
+        mover.StopMove();
+        float x = X(mover);
+
+        host.Step(3);
+        mover.MoveForward();
+        host.Step(3);
+        Assert.Equal(x, X(mover));
+
+        mover.ToggleMove();
+        host.Step();
+        Assert.Equal(MovingStates.MoveBackward, mover.MovingState);
+        Assert.True(X(mover) < x);
+    }
+
+    [Fact]
+    public void Changing_the_moving_time_halfway_keeps_the_progress_and_stretches_the_rest()
+    {
+        var (host, mover, _, _) = Mover();
+        using var _h = host;
+        mover.MoveForward();
+        host.Step(10);
+
+        mover.SetMovingTime(4f);
+        Assert.Equal(2f, mover.CurrentMovingTime, 3);
+        host.Step(19);
+        Assert.Equal(MovingStates.MoveForward, mover.MovingState);
+        Assert.True(host.StepUntil(() => mover.MovingState == MovingStates.EndPosition, 3));
+    }
+
+    [Fact]
+    public void A_zero_moving_time_leaves_the_mover_usable()
+    {
+        var (host, mover, _, _) = Mover(movingTime: 0f);
+        using var _h = host;
+
+        mover.SetMovingTime(1f);
+        mover.MoveForward();
+        host.Step(12);
+
+        Assert.Equal(MovingStates.EndPosition, mover.MovingState);
+        Assert.Equal(10f, X(mover), 4);
+    }
+
+    [Fact]
+    public void A_reset_restores_the_start_pose_at_once_without_events()
+    {
+        var (host, mover, _, log) = Mover();
+        using var _h = host;
+        mover.MoveForward();
+        host.Step(7);
+        log.Clear();
+
+        mover.ResetObjectMover();
+
+        Assert.Equal(MovingStates.StartPosition, mover.MovingState);
+        Assert.Equal(Vec3.Zero, mover.Transform.LocalPosition);
+        Assert.Equal(Vec3.One, mover.Transform.LocalScale);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_kinematic_platform_carries_what_stands_on_it()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var end = engine.CreateObject("End").Transform;
+        end.LocalPosition = new Vec3(4, 0, 0);
+        var platform = engine.CreateObject("Platform");
+        platform.AddComponent(new PhysicsBody { bodyType = BodyKind.Kinematic });
+        platform.AddComponent(new BoxCollider { size = new Vec2(3, 0.5f), friction = 1f });
+        var mover = (ObjectMover)platform.AddComponent(new ObjectMover { _targetTransform = end, _movingTime = 3f });
+        var box = engine.CreateObject("Rider");
+        box.Transform.Position = new Vec3(0, 0.75f, 0);
+        box.AddComponent(new PhysicsBody { freezeRotation = true });
+        box.AddComponent(new BoxCollider { size = new Vec2(0.7f, 0.9f) });
+        host.Step(20);
+
+        mover.MoveForward();
+        host.StepSeconds(3.5f);
+
+        Assert.Equal(4f, platform.Transform.Position.X, 2);
+        Assert.InRange(box.Transform.Position.X, 3f, 5f);
+    }
+}
