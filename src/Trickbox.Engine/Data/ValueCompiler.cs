@@ -45,6 +45,12 @@ internal static class ValueCompiler
             ctx.Expected(node, $"one of {string.Join(", ", Enum.GetNames(type))}");
             return null;
         }
+        if (type == typeof(LayerMask))
+        {
+            if (TryLayerMask(node, out var mask)) return new ConstantValue(mask);
+            ctx.Expected(node, $"a layer name, a list of layer names ({string.Join(", ", Layers.AllNames)}), All, None or a bit mask number");
+            return null;
+        }
         if (type == typeof(Vec2))
         {
             var f = ScalarParsing.TryFloats(node, 2, 2);
@@ -223,5 +229,37 @@ internal static class ValueCompiler
         var names = ConfiguredFields.Of(type).Keys.ToArray();
         if (names.Length == 0) return "it has none";
         return names.Length <= 12 ? string.Join(", ", names) : string.Join(", ", names.Take(12)) + ", …";
+    }
+
+    /// <summary>A list of layer names or numbers, one name, "All", "None", or the 32 bits as a number.</summary>
+    private static bool TryLayerMask(YamlNode node, out LayerMask mask)
+    {
+        mask = LayerMask.None;
+        if (node is YamlScalarNode scalar)
+        {
+            string text = scalar.Value ?? "";
+            if (text == "All") { mask = LayerMask.All; return true; }
+            if (text == "None") return true;
+            if (uint.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out uint bits))
+            {
+                mask = new LayerMask(bits);
+                return true;
+            }
+            int layer = Layers.FromName(text);
+            if (layer < 0) return false;
+            mask = LayerMask.Of(layer);
+            return true;
+        }
+        if (node is not YamlSequenceNode list) return false;
+        uint all = 0;
+        foreach (var item in list.Children)
+        {
+            if (item is not YamlScalarNode s) return false;
+            int layer = Layers.FromName(s.Value ?? "");
+            if (layer < 0) return false;
+            all |= 1u << layer;
+        }
+        mask = new LayerMask(all);
+        return true;
     }
 }

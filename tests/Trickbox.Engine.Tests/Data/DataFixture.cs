@@ -85,6 +85,7 @@ public sealed class Gadget : Component
     public CallLog? Log;
     public ObjectTemplate? Spawnable;
     public Settings? Config;
+    public LayerMask Mask = LayerMask.Of(Layers.Ground);
 
     private int _hidden = 3;
     [RuntimeState] public int Frames;

@@ -58,6 +58,19 @@ public sealed class TemplateInstantiationTests : IDisposable
         Assert.Equal(9, gadget.Hidden);
     }
 
+    [Theory]
+    [InlineData("[Ground, Player]", (1u << Layers.Ground) | (1u << Layers.Player))]
+    [InlineData("Hazard", 1u << Layers.Hazard)]
+    [InlineData("[31, Default]", (1u << 31) | 1u)]
+    [InlineData("All", uint.MaxValue)]
+    [InlineData("None", 0u)]
+    [InlineData("96", 96u)]
+    public void Layer_masks_are_read_from_names_numbers_and_words(string yaml, uint bits)
+    {
+        var t = _content.With("Levels/Mask.yaml", $"format: 1\nname: M\ncomponents:\n  - Gadget: {{ Mask: {yaml} }}\n").Store.LoadTemplate("Levels/Mask");
+        Assert.Equal(bits, t.Instantiate().GetComponent<Gadget>()!.Mask.Bits);
+    }
+
     [Fact]
     public void Fields_left_out_keep_their_initialisers_and_are_set_before_creation()
     {
