@@ -33,14 +33,12 @@ public static class LevelBench
         session.StartLevel(index, replay);
 
         var all = new Stats();
-        var withStep = new Stats();
-        var withoutStep = new Stats();
+        double frameMs = 0, physicsMs = 0;
         long bytes = 0;
         int counted = 0;
-        var time = session.Engine.Time;
+        var stats = session.Engine.Stats;
         while (!session.Won && session.Frame < replay.Limit)
         {
-            long steps = time.StepCount;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             session.Step();
@@ -49,14 +47,14 @@ public static class LevelBench
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             counted++;
             all.Add(ms);
-            (time.StepCount > steps ? withStep : withoutStep).Add(ms);
+            frameMs += stats.FrameMs;
+            physicsMs += stats.PhysicsMs;
         }
         string name = Path.GetFileNameWithoutExtension(levels[index]);
         if (!session.Won) return $"| {name} | not won | | | | | |";
 
-        // The engine does not time its phases; a frame with a physics step costs one step more than one without.
-        double stepsPerFrame = withStep.Count / (double)Math.Max(1, all.Count);
-        double share = Math.Max(0, withStep.Median - withoutStep.Median) * stepsPerFrame / all.Median;
+        // The engine times its physics steps inside each frame, so the share comes from the same frames.
+        double share = frameMs > 0 ? physicsMs / frameMs : 0;
 
         var restart = new Stats();
         for (int i = 0; i < Restarts; i++)
