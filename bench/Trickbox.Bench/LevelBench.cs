@@ -17,7 +17,7 @@ public static class LevelBench
     {
         string root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
         var levels = LevelSession.LevelPaths(root);
-        output.WriteLine("| level | frames | frame mean ms | frame p99 ms | physics share | bytes/frame | restart ms (mean, p99) |");
+        output.WriteLine("| level | frames | frame mean ms | frame p99 ms | physics share | bytes/frame (of which in physics) | restart ms (mean, p99) |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         for (int i = 0; i < levels.Count; i++)
         {
@@ -34,7 +34,7 @@ public static class LevelBench
 
         var all = new Stats();
         double frameMs = 0, physicsMs = 0;
-        long bytes = 0;
+        long bytes = 0, physicsBytes = 0;
         int counted = 0;
         var stats = session.Engine.Stats;
         while (!session.Won && session.Frame < replay.Limit)
@@ -49,6 +49,7 @@ public static class LevelBench
             all.Add(ms);
             frameMs += stats.FrameMs;
             physicsMs += stats.PhysicsMs;
+            physicsBytes += stats.PhysicsBytes;
         }
         string name = Path.GetFileNameWithoutExtension(levels[index]);
         if (!session.Won) return $"| {name} | not won | | | | | |";
@@ -64,6 +65,6 @@ public static class LevelBench
             session.Step();
             restart.Add(Stats.Ms(Stopwatch.GetTimestamp() - start) - all.Median);
         }
-        return $"| {name} | {session.WonAtFrame} | {all.Mean:0.000} | {all.P99:0.000} | {share:P0} | {bytes / (double)Math.Max(1, counted):0} | {restart.Mean:0.000}, {restart.P99:0.000} |";
+        return $"| {name} | {session.WonAtFrame} | {all.Mean:0.000} | {all.P99:0.000} | {share:P0} | {bytes / (double)Math.Max(1, counted):0} ({physicsBytes / (double)Math.Max(1, counted):0} in physics) | {restart.Mean:0.000}, {restart.P99:0.000} |";
     }
 }
