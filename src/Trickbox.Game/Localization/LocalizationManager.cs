@@ -1,5 +1,6 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Data;
+using Trickbox.Game.Configs;
 
 namespace Trickbox.Game.Localization;
 
@@ -7,12 +8,13 @@ namespace Trickbox.Game.Localization;
 public sealed class LocalizationManager : Component
 {
     [RuntimeState] public string CurrentLocale = "";
+    [RuntimeState] public LocalesConfig LocalesConfig = new();
 
     public void Initialize() { }
 
-    public void SetCurrentLocale(string locale) => CurrentLocale = locale;
+    public string SetCurrentLocale(string locale) => CurrentLocale = locale;
 
     public string? GetTextByKeyInCurrentLocale(string key) => null;
 
-    public bool IsCurrentLocaleAsian() => false;
+    public bool IsCurrentLocaleAsian() => CurrentLocale is "JP" or "ZH_CH" or "ZH_TW";
 }
