@@ -17,13 +17,11 @@ public sealed partial class GamePlayCanvasManager
     public void CloseQuestionMenu() => CloseMenu(QuestionMenu);
 
     /// <summary>
-    /// The back key: closes the open pause or question menu, else pauses. The hint and end menus wait for a choice,
-    /// and a scene change under way is left alone.
+    /// The back key: closes the open pause or question menu, else pauses. The hint and end menus wait for a choice.
     /// </summary>
     public void OnBack()
     {
         if (IsShown(TheEndMenu) || IsShown(HintMenu)) return;
-        if (GameManager.Instance?.HideScreenRoutineHandle is { IsRunning: true }) return;
         if (IsShown(QuestionMenu)) CloseQuestionMenu();
         else if (IsShown(PauseMenu)) ClosePauseMenu();
         else OpenPauseMenu();
