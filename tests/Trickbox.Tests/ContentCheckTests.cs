@@ -10,7 +10,9 @@ public sealed class ContentCheckTests
         var root = ContentStore.FindContentRoot();
         Assert.NotNull(root);
 
-        var messages = ContentChecker.CheckAll(root, [Trickbox.Game.GameAssembly.Assembly]);
+        // The same pass as the check command, so sprite and font references meet the catalogs the game loads.
+        var messages = new List<string>();
+        new Trickbox.Desktop.Check.DataCheck().Run(root, messages);
 
         Assert.True(messages.Count == 0, string.Join(Environment.NewLine, messages));
     }
