@@ -23,7 +23,7 @@ public sealed class GamePlaySceneLoader : SceneLoader
         StartLevel.Invoke();
     }
 
-    protected override void OnStart() => GameManager.Instance?.AdsManager?.SetInterstitialTimerIsCounting(true);
+    protected override void OnFirstFrame() => GameManager.Instance?.AdsManager?.SetInterstitialTimerIsCounting(true);
 
     protected override void OnDestroy()
     {

@@ -5,7 +5,7 @@ public sealed class LevelsSceneLoader : SceneLoader
 {
     public LevelsCanvasManager? LevelsCanvasManager;
 
-    protected override void OnStart()
+    protected override void OnFirstFrame()
     {
         var gm = GameManager.Instance;
         if (gm == null) return;

@@ -5,7 +5,7 @@ public sealed class MenuSceneLoader : SceneLoader
 {
     public MenuCanvasManager? MenuCanvasManager;
 
-    protected override void OnStart()
+    protected override void OnFirstFrame()
     {
         var gm = GameManager.Instance;
         if (gm != null) gm.CurrentCanvasManager = MenuCanvasManager;

@@ -13,6 +13,16 @@ public abstract class SceneLoader : Component
 
     protected override void OnCreate() => SetBackCameraColor();
 
+    /// <summary>A log line per screen shown, so a log tells how a player got where they are.</summary>
+    protected sealed override void OnStart()
+    {
+        Engine.Log.Info($"scene {SceneObject.Scene?.Name} is up");
+        OnFirstFrame();
+    }
+
+    /// <summary>The loader's own work on its scene's first frame.</summary>
+    protected virtual void OnFirstFrame() { }
+
     protected virtual void SetBackCameraColor()
     {
         var camera = GameManager.Instance?.BackCamera;
