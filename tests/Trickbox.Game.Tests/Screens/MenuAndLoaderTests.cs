@@ -85,6 +85,9 @@ public class MenuAndLoaderTests
 
         game.Click("MenuCanvas/LanguageMenu/Panel/Lang_DE");
         Assert.Equal("DE", game.Manager.LocalizationManager!.CurrentLocale);
+        game.Step();
+        Assert.True(game.Find("MenuCanvas/LanguageMenu/Panel/Lang_DE/Mark").ActiveSelf);
+        Assert.False(game.Find("MenuCanvas/LanguageMenu/Panel/Lang_EN/Mark").ActiveSelf);
         game.Tap(Key.Escape);
         Assert.False(game.Find("MenuCanvas/LanguageMenu").ActiveSelf);
         Assert.Equal("Menu", game.SceneName);
