@@ -10,9 +10,9 @@ public sealed class ContentCheckTests
         var root = ContentStore.FindContentRoot();
         Assert.NotNull(root);
 
-        // Sprite and font references resolve only once the render catalogs hold the content's files, as in the game.
-        var renderErrors = new List<string>();
-        var messages = ContentChecker.CheckAll(root, [Trickbox.Game.GameAssembly.Assembly], e => e.Render.LoadContent(renderErrors));
+        // The same pass as the check command, so sprite and font references meet the catalogs the game loads.
+        var messages = new List<string>();
+        new Trickbox.Desktop.Check.DataCheck().Run(root, messages);
 
         Assert.True(messages.Count == 0, string.Join(Environment.NewLine, messages));
     }

@@ -14,7 +14,7 @@ public class WindowTests
         Skip.If(why != null, $"no window possible here: {why}");
         string dir = ProgramProcess.TempDir();
         string shot = Path.Combine(dir, "shots", "frame.png");
-        var run = ProgramProcess.Run(["--frames", "10", "--screenshot", shot, "--data-dir", dir]);
+        var run = ProgramProcess.Run(["--demo", "--frames", "10", "--screenshot", shot, "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot written");
         Assert.True(File.Exists(Path.Combine(dir, "trickbox.log")), "no log in the data directory");
@@ -56,7 +56,7 @@ public class WindowTests
         string dir = ProgramProcess.TempDir();
         File.WriteAllText(Path.Combine(dir, WindowPrefs.FileName), "{\"Fullscreen\":true}");
         string shot = Path.Combine(dir, "full.png");
-        var run = ProgramProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", dir]);
+        var run = ProgramProcess.Run(["--demo", "--frames", "5", "--screenshot", shot, "--data-dir", dir]);
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         var image = Raylib.LoadImage(shot);
@@ -75,6 +75,66 @@ public class WindowTests
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [SkippableFact]
+    public void The_mouse_walks_from_the_menu_through_the_levels_into_play_pauses_and_goes_home()
+    {
+        string? why = DisplayProbe.WhyNoDisplay();
+        Skip.If(why != null, $"no window possible here: {why}");
+        using var pointer = XTestPointer.Open();
+        Skip.If(pointer == null, "the X server has no XTest extension");
+        string dir = ProgramProcess.TempDir();
+        string log = Path.Combine(dir, "trickbox.log");
+        var run = Task.Run(() => ProgramProcess.Run(["--frames", "900", "--data-dir", dir], timeoutMs: 90_000));
+
+        var origin = pointer!.FindWindow(Desktop.Window.WindowHost.Title, TimeSpan.FromSeconds(20));
+        Assert.True(origin != null, "the game's window never appeared");
+        void ClickAt((float X, float Y) at) => pointer.Click(origin.Value.X + (int)at.X, origin.Value.Y + (int)at.Y);
+        void Expect(string scene, int times) =>
+            Assert.True(WaitFor(() => CountLines(log, $"scene {scene} is up") >= times, TimeSpan.FromSeconds(15)),
+                $"scene {scene} was not reached; the log says:{Environment.NewLine}{ReadShared(log)}");
+
+        Expect("Menu", 1);
+        ClickAt(Ui(0, -140));                     // levels
+        Expect("Levels", 1);
+        ClickAt(Ui(0, 215));                      // the first level's row, at the top of the list
+        Expect("GamePlay", 1);
+        ClickAt(Ui(860, 380));                    // pause, top right
+        Thread.Sleep(400);
+        ClickAt(Ui(0, -205));                     // the pause menu's home button
+        Expect("Menu", 2);
+
+        var result = run.Result;
+        Assert.True(result.ExitCode == 0, result.Stderr);
+    }
+
+    /// <summary>A point given in the screens' layout units from the middle of a 1920 by 960 canvas, in window pixels.</summary>
+    private static (float X, float Y) Ui(float x, float y)
+    {
+        const float scale = Desktop.Window.Letterbox.GameWidth / 1920f;
+        return ((960 + x) * scale, (480 - y) * scale);
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    private static int CountLines(string path, string text) =>
+        ReadShared(path).Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     [Theory]

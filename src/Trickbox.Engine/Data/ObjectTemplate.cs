@@ -43,6 +43,27 @@ public sealed class ObjectTemplate
         return root;
     }
 
+    /// <summary>
+    /// A constant (number, string, asset, …) configured on the root's component of the given type, read from the data
+    /// without building anything, so a list of levels can show their keys without instantiating every level. False
+    /// when the root has no such component, the data leaves the field unset, or its value is not a constant.
+    /// </summary>
+    public bool TryGetRootConstant(Type componentType, string field, out object? value)
+    {
+        value = null;
+        foreach (var component in Plan().Nodes[0].Components)
+        {
+            if (component.Type != componentType) continue;
+            foreach (var f in component.Fields)
+                if (f.Field.Name == field && f.Value is ConstantValue constant)
+                {
+                    value = constant.Value;
+                    return true;
+                }
+        }
+        return false;
+    }
+
     internal TemplatePlan? TryPlan(ErrorSink errors)
     {
         if (_plan != null) return _plan;

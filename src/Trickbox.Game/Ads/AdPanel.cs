@@ -77,6 +77,7 @@ public sealed class AdPanel : Component
         _notice = Label(_canvasObject, "Notice", new Vec2(0f, -380f), 40f);
         _notice.SceneObject.SetActive(false);
 
+        _panel.SetActive(false);
         _canvasObject.SetActive(false);
         Engine.Attach(_canvasObject, Transform);
     }

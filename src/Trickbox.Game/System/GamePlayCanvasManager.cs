@@ -1,26 +1,194 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Data;
 using Trickbox.Engine.UI;
 using Trickbox.Game.Ads;
+using Trickbox.Game.UI;
+using Trickbox.Game.Systems.SceneLoaders;
 
 namespace Trickbox.Game.Systems;
 
-/// <summary>The gameplay screen: on-screen controls, task and hint texts, the menus and the fade image.</summary>
-public sealed class GamePlayCanvasManager : Component, ICanvasManager
+/// <summary>
+/// The gameplay screen: on-screen controls, the pause, question, hint and end menus, the task and hint labels, the
+/// fade image, the dimming shadow behind the menus, the no-ad notice and the countdown. Both timed effects count real
+/// time, so they run while the game is paused.
+/// </summary>
+public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
 {
-    public UiImage _blackScreen = null!;
+    public const string HintLocationId = "hint";
+
+    /// <summary>The control buttons' object; the menus hide it and bring it back.</summary>
+    public SceneObject? ButtonControllersGo;
+    public ButtonControllers? ButtonControllers;
+    public SceneObject? PauseMenu;
+    /// <summary>Offers the hint for a rewarded ad.</summary>
+    public SceneObject? QuestionMenu;
     public SceneObject? HintMenu;
+    /// <summary>Shown after the last level is won.</summary>
     public SceneObject? TheEndMenu;
-    public CountdownShow? CountdownShow;
+    /// <summary>The full-screen image the game manager's fade colours.</summary>
+    public UiImage _blackScreen = null!;
     public UiText? TaskText;
+    /// <summary>Task label width for non-Asian locales, in layout units.</summary>
+    public float _taskTextWidthNonAsian = 700f;
+    /// <summary>Task label width for Asian locales, in layout units.</summary>
+    public float _taskTextWidthAsian = 900f;
     public UiText? HintText;
+    public UiText? QuestionAskText;
+    public UiText? ConnectionText;
+    /// <summary>The notice that no ad can be shown.</summary>
+    public SceneObject? ConnecionInfo;
+    public CountdownShow? CountdownShow;
+    /// <summary>The dimming image behind the menus; its configured colour is the fully dimmed one.</summary>
+    public UiImage? _shadowBackground;
+    /// <summary>Duration of one dimming fade, in real seconds; 0 or less leaves the shadow alone.</summary>
+    public float _shadowBackgroundShowTime = 0.5f;
+    /// <summary>How long the no-ad notice stays up, in real seconds.</summary>
+    public float _noConnectionShowTime = 3f;
+    public UiText? DebugText;
+
+    [RuntimeState] private FrameRoutine? _shadowCo;
+    [RuntimeState] private Color _shadowBackgroundSavedColor;
+    [RuntimeState] private Color _shadowBackgroundBlankColor;
+    [RuntimeState] private FrameRoutine? _hideConnecionCo;
+    [RuntimeState] public Vec3 SavedTaskTextPosition;
+    [RuntimeState] public UiPadding SavedRaycastPaddingUpImage;
+
+    private Action<int, int>? _onScreenSize;
 
     public UiImage BlackScreen => _blackScreen;
 
-    public void Initialize() { }
+    public Color ShadowSavedColor => _shadowBackgroundSavedColor;
 
-    public void SetTaskText(string text) { if (TaskText != null) TaskText.text = text; }
+    public bool IsShadowFading => _shadowCo is { IsRunning: true };
 
-    public void SetHintText(string text) { if (HintText != null) HintText.text = text; }
+    protected override void OnEnable()
+    {
+        _onScreenSize ??= (_, _) => CanvasFitting.Recalculate();
+        Engine.Render.ScreenSizeChanged += _onScreenSize;
+    }
 
-    public void SetTaskTextAsian(bool isAsian) { _ = isAsian; }
+    protected override void OnDisable() => Engine.Render.ScreenSizeChanged -= _onScreenSize;
+
+    public void Initialize()
+    {
+        Deactivate(PauseMenu);
+        Deactivate(QuestionMenu);
+        Deactivate(HintMenu);
+        Deactivate(ConnecionInfo);
+        Deactivate(TheEndMenu);
+        if (_shadowBackground.IsAlive())
+        {
+            _shadowBackgroundSavedColor = _shadowBackground!.color;
+            _shadowBackgroundBlankColor = _shadowBackgroundSavedColor with { A = 0f };
+        }
+        if (CountdownShow.IsAlive()) CountdownShow!.Initialize();
+        if (TaskText.IsAlive() && TaskText!.GetComponent<UiRect>() is { } rect)
+            SavedTaskTextPosition = new Vec3(rect.anchoredPosition, 0f);
+        if (ButtonControllers.IsAlive() && ButtonControllers!.UpImage.IsAlive())
+            SavedRaycastPaddingUpImage = ButtonControllers.UpImage!.raycastPadding;
+    }
+
+    public void SetPause(bool isPaused)
+    {
+        GameManager.Instance?.SetPause(isPaused);
+        ShadowBackground(isPaused);
+    }
+
+    public void OnPauseMenuHome() => GameManager.Instance?.HideScreenAction(LoadMenu, GameManager.MenuFadeTime);
+
+    public void OnPauseMenuRestart() => GameManager.Instance?.RestartLevelWithAds();
+
+    public void OnQuestionMenuYes()
+    {
+        var gm = GameManager.Instance;
+        var rewarded = gm?.AdsManager?.AdsRewarded;
+        if (rewarded.IsAlive() && rewarded!.IsLoaded)
+        {
+            Deactivate(ConnecionInfo);
+            ShadowBackground(false);
+            rewarded.ShowAd(HintLocationId);
+            Deactivate(QuestionMenu);
+            Activate(ButtonControllers.IsAlive() ? ButtonControllers!.SceneObject : null);
+            return;
+        }
+        Activate(ConnecionInfo);
+        _hideConnecionCo?.Stop();
+        _hideConnecionCo = StartRoutine(HideConnectionInfo());
+        if (gm?.ConnectionTest is { } connection && connection.IsAlive() && connection.IsConnection)
+            gm.AdsManager?.TryInitAndLoadAds();
+    }
+
+    public void OnHintMenuNextLevel() => GameManager.Instance?.WinLevel();
+
+    public void OnHintMenuTryAgain() => GameManager.Instance?.RestartLevelWithAds();
+
+    public void SetTaskText(string text)
+    {
+        if (TaskText.IsAlive()) TaskText!.text = text;
+    }
+
+    public void SetHintText(string text)
+    {
+        if (HintText.IsAlive()) HintText!.text = text;
+    }
+
+    public void SetTaskTextAsian(bool isAsian)
+    {
+        if (TaskText.IsAlive() && TaskText!.GetComponent<UiRect>() is { } rect)
+            rect.SetSizeWithCurrentAnchors(0, isAsian ? _taskTextWidthAsian : _taskTextWidthNonAsian);
+        var fonts = GameManager.Instance?.LocalizationManager?.LocalesConfig?.FontsConfig;
+        if (fonts == null) return;
+        float size = isAsian ? fonts.FontSizeAsian : fonts.FontSizeNonAsian;
+        if (TaskText.IsAlive()) TaskText!.fontSize = size;
+        if (HintText.IsAlive()) HintText!.fontSize = size;
+    }
+
+    public void ShadowBackground(bool shadow)
+    {
+        _shadowCo?.Stop();
+        _shadowCo = StartRoutine(ShadowFade(shadow, _shadowBackgroundShowTime));
+    }
+
+    private IEnumerator<Wait> ShadowFade(bool show, float duration)
+    {
+        if (duration <= 0f || !_shadowBackground.IsAlive()) yield break;
+        var image = _shadowBackground!;
+        var from = show ? _shadowBackgroundBlankColor : _shadowBackgroundSavedColor;
+        var to = show ? _shadowBackgroundSavedColor : _shadowBackgroundBlankColor;
+        if (show)
+        {
+            image.color = from;
+            image.Enabled = true;
+        }
+        float elapsed = 0f;
+        while (elapsed <= duration)
+        {
+            float t = Math.Clamp(elapsed / duration, 0f, 1f);
+            if (image.IsAlive()) image.color = Mix(from, to, t);
+            elapsed += Engine.Time.UnscaledDeltaTime;
+            yield return Wait.NextFrame;
+        }
+        if (!show && image.IsAlive()) image.Enabled = false;
+    }
+
+    private IEnumerator<Wait> HideConnectionInfo()
+    {
+        yield return Wait.ForRealSeconds(_noConnectionShowTime);
+        if (ConnecionInfo != null && ConnecionInfo.IsAlive) ConnecionInfo.SetActive(false);
+    }
+
+    private static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    private void LoadMenu() => Engine.Scenes.LoadScene(SceneNames.Menu);
+
+    private static void Activate(SceneObject? obj)
+    {
+        if (obj != null && obj.IsAlive) obj.SetActive(true);
+    }
+
+    private static void Deactivate(SceneObject? obj)
+    {
+        if (obj != null && obj.IsAlive) obj.SetActive(false);
+    }
 }

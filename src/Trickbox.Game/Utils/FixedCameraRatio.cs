@@ -1,8 +1,35 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Rendering;
 
 namespace Trickbox.Game.Utils;
 
-/// <summary>Fits the cameras to the screen.</summary>
+/// <summary>
+/// Letterboxes or pillarboxes a camera to a fixed aspect ratio, so levels built for one view show the same on every
+/// screen. The screens call it whenever their layout changes size; it also fits once when it comes up.
+/// </summary>
 public sealed class FixedCameraRatio : Component
 {
+    /// <summary>Off, the camera is left as it is.</summary>
+    public bool _isActive = true;
+    /// <summary>Wanted width / height of the view.</summary>
+    public float _targetaspect = 2f;
+    public Camera? _camera;
+
+    protected override void OnStart() => RecalculateScreen();
+
+    public void RecalculateScreen()
+    {
+        // A zero or broken aspect has no view to fit; the camera keeps its last viewport.
+        if (!_isActive || !_camera.IsAlive() || !(_targetaspect > 0f) || float.IsInfinity(_targetaspect)) return;
+        _camera!.viewport = Fit(Engine.Render.ScreenWidth, Engine.Render.ScreenHeight, _targetaspect);
+    }
+
+    /// <summary>The viewport showing <paramref name="targetAspect"/> centred on a screen of the given size.</summary>
+    public static NormalizedRect Fit(int screenWidth, int screenHeight, float targetAspect)
+    {
+        float k = screenWidth / (float)screenHeight / targetAspect;
+        return k < 1f
+            ? new NormalizedRect(0f, (1f - k) / 2f, 1f, k)
+            : new NormalizedRect((1f - 1f / k) / 2f, 0f, 1f / k, 1f);
+    }
 }

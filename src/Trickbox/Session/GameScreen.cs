@@ -1,8 +1,11 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Data;
 using Trickbox.Engine.Rendering;
+using Trickbox.Desktop.CommandLine;
 using Trickbox.Desktop.Window;
 using Trickbox.Game;
+using Trickbox.Game.Systems;
+using Trickbox.Game.Systems.SceneLoaders;
 
 namespace Trickbox.Desktop.Session;
 
@@ -13,8 +16,12 @@ public sealed class GameScreen : IScreenSource
 
     private GameScreen() { }
 
+    /// <summary>Sets the engine up for the game's content, with the --level and --locale of this process's command line.</summary>
+    public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log) =>
+        TryStart(engine, contentRoot, log, ProcessOptions());
+
     /// <summary>Sets the engine up for the game's content; null when the content has no start-up scene.</summary>
-    public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log)
+    public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log, LaunchOptions options)
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         var store = new ContentStore(engine, contentRoot);
@@ -25,10 +32,48 @@ public sealed class GameScreen : IScreenSource
         engine.Render.LoadContent(errors);
         foreach (var e in errors) log.Error(e);
         engine.Scenes.Source = scenes;
+        if (options.Level != null || options.Locale != null) ApplyAfterStartup(engine, log, options);
         engine.Scenes.LoadScene(StartupScene);
         return new GameScreen();
     }
 
     public void BuildFrame(GameEngine engine, DrawList into) =>
         engine.Render.BuildFrame(Letterbox.GameWidth, Letterbox.GameHeight, into);
+
+    /// <summary>
+    /// Once the managers have read the saves, and before the first scene after start-up is built: the locale replaces
+    /// the stored one, and a level replaces the main menu with that level's play screen.
+    /// </summary>
+    private static void ApplyAfterStartup(GameEngine engine, Log log, LaunchOptions options)
+    {
+        void OnLoaded(Scene scene)
+        {
+            if (scene.Name != StartupScene) return;
+            engine.Scenes.SceneLoaded -= OnLoaded;
+            var gm = GameManager.Instance;
+            if (gm == null)
+            {
+                log.Error("the start-up scene has no game manager; --level and --locale are ignored");
+                return;
+            }
+            if (options.Locale != null) gm.LocalizationManager?.SetCurrentLocale(options.Locale);
+            if (options.Level is not int level) return;
+            if (gm.LevelCount == 0)
+            {
+                log.Error($"--level {level}: the game has no levels");
+                return;
+            }
+            if (level > gm.LevelCount) log.Warning($"--level {level}: the game has {gm.LevelCount} levels; the last one is played");
+            gm.CurrentLevel = Math.Clamp(level - 1, 0, gm.LevelCount - 1);
+            engine.Scenes.LoadScene(SceneNames.GamePlay);
+        }
+        engine.Scenes.SceneLoaded += OnLoaded;
+    }
+
+    /// <summary>The options the program was started with; Program has already refused a command line that does not parse.</summary>
+    private static LaunchOptions ProcessOptions()
+    {
+        try { return OptionsParser.Parse(Environment.GetCommandLineArgs().Skip(1).ToArray()); }
+        catch (UsageException) { return new LaunchOptions(); }
+    }
 }

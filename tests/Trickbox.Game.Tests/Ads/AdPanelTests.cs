@@ -14,6 +14,19 @@ public class AdPanelTests
     }
 
     [Fact]
+    public void The_panel_stays_hidden_until_an_ad_is_shown()
+    {
+        using var w = new AdsWorld().Online();
+        w.Host.Step(5);
+        var canvas = w.Engine.FindObjectsOfType<Canvas>(includeInactive: true).Single(c => c.SceneObject.Name == "AdCanvas");
+        Assert.False(canvas.SceneObject.ActiveInHierarchy);
+
+        w.Rewarded.ShowAd("hint");
+        w.Host.Step(2);
+        Assert.True(canvas.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_panel_covers_every_other_canvas_so_the_game_below_cannot_be_pressed()
     {
         using var w = new AdsWorld().Online();

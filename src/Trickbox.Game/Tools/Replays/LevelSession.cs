@@ -86,7 +86,9 @@ public sealed class LevelSession : IDisposable
             using var probe = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log { Quiet = true } });
             ComponentTypes.Register(GameAssembly.Assembly);
             probe.Render.LoadContent(new List<string>());
-            return probe.Content.LoadAsset<LevelsStorage>(LevelsStorageAsset).LevelsPrefabs.Select(t => t.Path).ToList();
+            // Template paths carry their file extension; levels are named without it everywhere else.
+            return probe.Content.LoadAsset<LevelsStorage>(LevelsStorageAsset).LevelsPrefabs
+                .Select(t => t.Path.EndsWith(".yaml", StringComparison.Ordinal) ? t.Path[..^5] : t.Path).ToList();
         }
         var folder = Path.Combine(contentRoot, LevelsFolder);
         if (!Directory.Exists(folder)) return [];

@@ -1,0 +1,48 @@
+using Trickbox.Engine;
+using Trickbox.Engine.UI;
+using Trickbox.Game.Systems.SceneLoaders;
+using Trickbox.Game.UI;
+
+namespace Trickbox.Game.Systems;
+
+/// <summary>The main menu: play continues at the highest opened level, levels opens the level select.</summary>
+public sealed class MenuCanvasManager : Component, ICanvasManager
+{
+    /// <summary>The full-screen image the game manager's fade colours.</summary>
+    public UiImage _blackScreen = null!;
+    public UiText? LanguageText;
+    public UiText? MainText;
+    /// <summary>Shown and hidden by the menu's buttons and the back key.</summary>
+    public SceneObject? LanguageMenu;
+
+    private Action<int, int>? _onScreenSize;
+
+    public UiImage BlackScreen => _blackScreen;
+
+    protected override void OnEnable()
+    {
+        _onScreenSize ??= (_, _) => CanvasFitting.Recalculate();
+        Engine.Render.ScreenSizeChanged += _onScreenSize;
+    }
+
+    protected override void OnDisable() => Engine.Render.ScreenSizeChanged -= _onScreenSize;
+
+    public void OnPlayButton()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.SetCurrentLevel(gm.MaxOpenedLevel);
+        gm.HideScreenAction(() => Engine.Scenes.LoadScene(SceneNames.GamePlay), GameManager.MenuFadeTime);
+    }
+
+    public void OnLevelButton() =>
+        GameManager.Instance?.HideScreenAction(() => Engine.Scenes.LoadScene(SceneNames.Levels), GameManager.MenuFadeTime);
+
+    public void ShowLanguageMenu(bool show)
+    {
+        if (LanguageMenu != null && LanguageMenu.IsAlive) LanguageMenu.SetActive(show);
+    }
+
+    /// <summary>The back key closes the language menu; on the menu itself there is nothing further back.</summary>
+    public void OnBack() => ShowLanguageMenu(false);
+}

@@ -1,0 +1,15 @@
+namespace Trickbox.Game.Systems.SceneLoaders;
+
+/// <summary>The level select's loader: registers its screen on its first frame and has the level buttons made.</summary>
+public sealed class LevelsSceneLoader : SceneLoader
+{
+    public LevelsCanvasManager? LevelsCanvasManager;
+
+    protected override void OnFirstFrame()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.CurrentCanvasManager = LevelsCanvasManager;
+        if (LevelsCanvasManager.IsAlive()) LevelsCanvasManager!.CreateLevelButtons();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Trickbox.Game.Systems.SceneLoaders;
+
+/// <summary>The main menu's loader: registers the menu screen on its first frame.</summary>
+public sealed class MenuSceneLoader : SceneLoader
+{
+    public MenuCanvasManager? MenuCanvasManager;
+
+    protected override void OnFirstFrame()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null) gm.CurrentCanvasManager = MenuCanvasManager;
+    }
+}

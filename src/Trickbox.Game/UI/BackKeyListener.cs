@@ -1,0 +1,14 @@
+using Trickbox.Engine;
+
+namespace Trickbox.Game.UI;
+
+/// <summary>Turns the back action (Escape, the gamepad's start button) into an event each screen wires to its own step back.</summary>
+public sealed class BackKeyListener : Component
+{
+    public LevelEvent Pressed = new();
+
+    protected override void OnUpdate()
+    {
+        if (Engine.Input.Back.WasPressedThisFrame) Pressed.Invoke();
+    }
+}

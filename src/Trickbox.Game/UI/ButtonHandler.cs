@@ -1,0 +1,148 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Data;
+using Trickbox.Engine.Rendering;
+using Trickbox.Engine.UI;
+
+namespace Trickbox.Game.UI;
+
+/// <summary>
+/// The game's pressable control: pointer events on its rectangle become Click (with the rotation index), Down, Up and
+/// Hold, with a tint while held, an optional sprite cycle per click, and optional press-by-sliding for on-screen pads.
+/// </summary>
+public sealed class ButtonHandler : Component,
+    IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    /// <summary>Off, every pointer event and the per-frame Hold are ignored; switching it does not release a held button.</summary>
+    public bool Interactable = true;
+    /// <summary>A held pointer sliding onto the button presses it, sliding off releases it.</summary>
+    public bool _slideToAndFrom;
+    /// <summary>Source of the release colour and target of the rotation sprites; the object's own image when unset.</summary>
+    public UiImage? _image;
+    /// <summary>Whether pressing tints the graphics below.</summary>
+    public bool _changeColor = true;
+    /// <summary>Tinted on press and release.</summary>
+    public List<UiGraphic?> _buttonImages = new();
+    public Color _downColor = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>Each click shows the next of the rotation sprites and reports its index.</summary>
+    public bool _useRotation;
+    public List<Sprite?> _rotationSprites = new();
+    /// <summary>Fired on a click with the current rotation index.</summary>
+    public LevelEvent<int> Click = new();
+    public LevelEvent Down = new();
+    public LevelEvent Up = new();
+    /// <summary>Fired once per frame while held.</summary>
+    public LevelEvent Hold = new();
+    /// <summary>The rotation sprite shown; configurable so a button can start on a stored choice.</summary>
+    public int _rotationSpriteIndex;
+
+    [RuntimeState] private Color _upColor;
+    [RuntimeState] private bool _isPressed;
+    [RuntimeState] private bool _screenIsTouched;
+
+    /// <summary>Whether the last reported touch is resting or moving on the screen (a touch in its first frame is not).</summary>
+    public bool ScreenIsTouched => _screenIsTouched;
+
+    public bool IsPressed => _isPressed;
+
+    public int RotationSpriteIndex => _rotationSpriteIndex;
+
+    public Color UpColor => _upColor;
+
+    protected override void OnCreate()
+    {
+        _image ??= GetComponent<UiImage>();
+        if (_image == null) return;
+        _upColor = _image.color;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_changeColor && _buttonImages.Count > 0) Tint(_upColor);
+        if (_useRotation) SetRotationSpriteByIndex(_rotationSpriteIndex);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Interactable) return;
+        if (_isPressed) Hold.Invoke();
+        var touches = Engine.Ui.Touches;
+        for (int i = 0; i < touches.Length; i++)
+            _screenIsTouched = touches[i].Phase is TouchPhase.Moved or TouchPhase.Stationary;
+    }
+
+    public void TurnInteractable(bool interactable)
+    {
+        Interactable = interactable;
+        if (_changeColor) Tint(_upColor);
+    }
+
+    public void SetRotationSpriteByIndex(int index)
+    {
+        if (!_image.IsAlive()) return;
+        if (_rotationSprites.Count == 0)
+        {
+            Engine.Log.Error($"{SceneObject.Name}: ButtonHandler uses rotation but has no rotation sprites");
+            return;
+        }
+        int clamped = Math.Clamp(index, 0, _rotationSprites.Count - 1);
+        _image!.sprite = _rotationSprites[clamped];
+        _rotationSpriteIndex = clamped;
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (Interactable) Press();
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (Interactable) Release();
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!Interactable) return;
+        if (_useRotation && _rotationSprites.Count > 0)
+        {
+            _rotationSpriteIndex = _rotationSpriteIndex < _rotationSprites.Count - 1 ? _rotationSpriteIndex + 1 : 0;
+            if (_image.IsAlive()) _image!.sprite = _rotationSprites[_rotationSpriteIndex];
+        }
+        Click.Invoke(_rotationSpriteIndex);
+    }
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (!Interactable || !_slideToAndFrom) return;
+        // A mouse counts while its left button is down; a finger only once it has rested or moved for a frame.
+        bool mouseHeld = !e.IsTouch && e.IsHeld && e.Button == PointerButton.Left;
+        if (mouseHeld || _screenIsTouched) Press();
+    }
+
+    public void OnPointerExit(PointerEventData e)
+    {
+        if (Interactable && _slideToAndFrom) Release();
+    }
+
+    private void Press()
+    {
+        _isPressed = true;
+        if (_changeColor) Tint(_downColor);
+        Down.Invoke();
+    }
+
+    private void Release()
+    {
+        _isPressed = false;
+        if (_changeColor) Tint(_upColor);
+        Up.Invoke();
+    }
+
+    private void Tint(Color color)
+    {
+        for (int i = 0; i < _buttonImages.Count; i++)
+        {
+            var g = _buttonImages[i];
+            if (g.IsAlive()) g!.color = color;
+        }
+    }
+}

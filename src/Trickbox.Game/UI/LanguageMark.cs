@@ -1,0 +1,19 @@
+using Trickbox.Engine;
+using Trickbox.Game.Systems;
+
+namespace Trickbox.Game.UI;
+
+/// <summary>Shows its mark while its locale is the chosen one, so the language menu tells which language is in use.</summary>
+public sealed class LanguageMark : Component
+{
+    /// <summary>The locale code of the button, e.g. "JP".</summary>
+    public string Locale = "";
+    public SceneObject? Mark;
+
+    protected override void OnUpdate()
+    {
+        if (Mark == null || !Mark.IsAlive) return;
+        bool chosen = GameManager.Instance?.LocalizationManager?.CurrentLocale == Locale;
+        if (Mark.ActiveSelf != chosen) Mark.SetActive(chosen);
+    }
+}

@@ -1,0 +1,41 @@
+using Trickbox.Engine;
+using Trickbox.Engine.Input;
+using Trickbox.Engine.Rendering;
+using Trickbox.Game.Systems;
+
+namespace Trickbox.Game.Tests.Screens;
+
+/// <summary>The shipped scenes driven the way a player does: mouse clicks and the back key.</summary>
+public class ScreenFlowTests
+{
+    [Fact]
+    public void Menu_to_levels_to_play_to_pause_and_home_again()
+    {
+        using var game = new GameHost();
+        Assert.IsType<MenuCanvasManager>(game.Manager.CurrentCanvasManager);
+        Assert.Equal(new Color(0x1d / 255f, 0x1b / 255f, 0x2a / 255f, 1f), game.Manager.BackCamera!.backgroundColor);
+
+        game.Click("MenuCanvas/LevelsButton");
+        Assert.True(game.StepUntilScene("Levels"));
+        Assert.IsType<LevelsCanvasManager>(game.Manager.CurrentCanvasManager);
+        var levels = game.Find<LevelsCanvasManager>("LevelsCanvas");
+        Assert.Equal(game.Manager.LevelCount, levels.Buttons.Count);
+
+        game.Click("LevelsCanvas/List/Content/LevelButton_1");
+        Assert.True(game.StepUntilScene("GamePlay"));
+        var screen = Assert.IsType<GamePlayCanvasManager>(game.Manager.CurrentCanvasManager);
+        Assert.True(game.Manager.CurrentLevelObject.IsAlive());
+        Assert.True(game.Manager.AdsManager!.IsInterstitialTimerCounting);
+
+        game.Tap(Key.Escape);
+        Assert.True(screen.PauseMenu!.ActiveSelf);
+        Assert.False(screen.ButtonControllersGo!.ActiveSelf);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
+        game.Click("GamePlayCanvas/PauseMenu/HomeButton");
+        Assert.True(game.StepUntilScene("Menu"));
+        Assert.False(game.Manager.AdsManager!.IsInterstitialTimerCounting);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.True(game.Manager.MoveController!.IsActive);
+    }
+}

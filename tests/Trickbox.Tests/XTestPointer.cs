@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Trickbox.Tests;
+
+/// <summary>
+/// Moves and clicks the X server's real pointer, as a person at the window would, through the XTest extension. It
+/// finds the program's window by its title, so clicks land in window coordinates wherever the server put it.
+/// </summary>
+internal sealed class XTestPointer : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string XTst = "libXtst.so.6";
+    private readonly IntPtr _display;
+
+    private XTestPointer(IntPtr display) => _display = display;
+
+    /// <summary>Null when there is no display or the server lacks the extension.</summary>
+    public static XTestPointer? Open()
+    {
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return null;
+            if (XTestQueryExtension(d, out _, out _, out _, out _) == 0)
+            {
+                XCloseDisplay(d);
+                return null;
+            }
+            return new XTestPointer(d);
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The top-left corner, in root coordinates, of the first window with this title; waits for it to appear.</summary>
+    public (int X, int Y)? FindWindow(string title, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            var root = XDefaultRootWindow(_display);
+            if (Find(root, root, title) is { } at) return at;
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    public void Click(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, 0);
+        XFlush(_display);
+        Thread.Sleep(80);
+        XTestFakeButtonEvent(_display, 1, 1, 0);
+        XFlush(_display);
+        Thread.Sleep(120);
+        XTestFakeButtonEvent(_display, 1, 0, 0);
+        XFlush(_display);
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    private (int, int)? Find(IntPtr root, IntPtr window, string title)
+    {
+        if (XFetchName(_display, window, out var namePtr) != 0 && namePtr != IntPtr.Zero)
+        {
+            string? name = Marshal.PtrToStringUTF8(namePtr);
+            XFree(namePtr);
+            if (name == title && XTranslateCoordinates(_display, window, root, 0, 0, out int x, out int y, out _) != 0)
+                return (x, y);
+        }
+        if (XQueryTree(_display, window, out _, out _, out var children, out uint count) == 0) return null;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (Find(root, Marshal.ReadIntPtr(children, i * IntPtr.Size), title) is { } at) return at;
+            return null;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+    }
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XFree(IntPtr data);
+    [DllImport(X11)] private static extern int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+    [DllImport(X11)] private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+    [DllImport(X11)] private static extern int XTranslateCoordinates(IntPtr display, IntPtr src, IntPtr dest, int x, int y, out int destX, out int destY, out IntPtr child);
+    [DllImport(XTst)] private static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
+    [DllImport(XTst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport(XTst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
+}
