@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
         ContentStore.Use(store);
         var errors = new List<string>();
         Engine.Render.LoadContent(errors);
-        if (errors.Count > 0) throw new InvalidOperationException(string.Join(Environment.NewLine, errors));
+        if (errors.Count > 0) throw new InvalidOperationException(string.Join(System.Environment.NewLine, errors));
         Engine.Scenes.Source = new YamlSceneSource(store);
         Engine.Scenes.LoadScene(StartupScene);
         if (startMenu && !StepUntilScene("Menu")) throw new InvalidOperationException("the main menu never came up");
