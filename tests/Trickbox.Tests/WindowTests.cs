@@ -88,12 +88,20 @@ public class WindowTests
         string log = Path.Combine(dir, "trickbox.log");
         var run = Task.Run(() => ProgramProcess.Run(["--frames", "900", "--data-dir", dir], timeoutMs: 90_000));
 
-        var origin = pointer!.FindWindow(Desktop.Window.WindowHost.Title, TimeSpan.FromSeconds(20));
-        Assert.True(origin != null, "the game's window never appeared");
-        void ClickAt((float X, float Y) at) => pointer.Click(origin.Value.X + (int)at.X, origin.Value.Y + (int)at.Y);
-        void Expect(string scene, int times) =>
+        Assert.True(pointer!.FindWindow(Desktop.Window.WindowHost.Title, TimeSpan.FromSeconds(20)) != null, "the game's window never appeared");
+        // The window is placed after it appears, so where it is is asked again at every click.
+        void ClickAt((float X, float Y) at)
+        {
+            var origin = pointer.FindWindow(Desktop.Window.WindowHost.Title, TimeSpan.FromSeconds(5))!.Value;
+            pointer.Click(origin.X + (int)at.X, origin.Y + (int)at.Y);
+        }
+        void Expect(string scene, int times)
+        {
             Assert.True(WaitFor(() => CountLines(log, $"scene {scene} is up") >= times, TimeSpan.FromSeconds(15)),
                 $"scene {scene} was not reached; the log says:{Environment.NewLine}{ReadShared(log)}");
+            // The screen fades in from black first; a person would not click before seeing it.
+            Thread.Sleep(600);
+        }
 
         Expect("Menu", 1);
         ClickAt(Ui(0, -140));                     // levels

@@ -48,14 +48,18 @@ internal sealed class XTestPointer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Moves there, then holds the button long enough that even a slow frame sees it down: the window polls its
+    /// input once per drawn frame, and a press and release inside one poll would be lost.
+    /// </summary>
     public void Click(int x, int y)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
         XFlush(_display);
-        Thread.Sleep(80);
+        Thread.Sleep(150);
         XTestFakeButtonEvent(_display, 1, 1, 0);
         XFlush(_display);
-        Thread.Sleep(120);
+        Thread.Sleep(300);
         XTestFakeButtonEvent(_display, 1, 0, 0);
         XFlush(_display);
     }
