@@ -120,6 +120,7 @@ public sealed class AdPanel : Component
         if (show == null) return;
         _notice.SceneObject.SetActive(false);
         _noticeLeft = 0f;
+        ApplyLocaleFont();
         _title.text = Text("ad_test_title");
         _body.text = Text("ad_test_text");
         _unitId.text = show.UnitId;
@@ -141,6 +142,15 @@ public sealed class AdPanel : Component
             _shownAsEarned = earned;
             _closeLabel.text = Text(earned ? "ad_close" : "ad_skip");
         }
+    }
+
+    /// <summary>The panel is built in code, so no translation pass reaches it: it takes the locale's font itself.</summary>
+    private void ApplyLocaleFont()
+    {
+        var localization = GameManager.Instance?.LocalizationManager;
+        var font = localization?.LocalesConfig.FontsConfig.FontFor(localization.CurrentLocale);
+        if (font == null) return;
+        foreach (var label in _canvasObject.GetComponentsInChildren<UiText>(includeInactive: true)) label.font = font;
     }
 
     // Without a translation (no manager yet, or a key the table lacks) the key itself shows, which is at least
