@@ -1,5 +1,6 @@
 using Trickbox.Engine;
 using Trickbox.Game.Systems;
+using Trickbox.Game.Environment;
 
 namespace Trickbox.Game.Players;
 

@@ -6,6 +6,7 @@ using Trickbox.Engine.Rendering;
 using Trickbox.Game.Environment;
 using Trickbox.Game.Environment.Portals;
 using static Trickbox.Game.Utils.Utils;
+using Trickbox.Game.Tools;
 
 namespace Trickbox.Game.Players;
 

@@ -1,4 +1,5 @@
 using static Trickbox.Desktop.Sprites.Sdf;
+using Trickbox.Game.Environment;
 
 namespace Trickbox.Desktop.Sprites;
 

@@ -1,3 +1,4 @@
+using Trickbox.Game.Environment;
 namespace Trickbox.Desktop.Sprites;
 
 /// <summary>

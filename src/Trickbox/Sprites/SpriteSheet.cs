@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Trickbox.Game.Environment;
 
 namespace Trickbox.Desktop.Sprites;
 

@@ -1,6 +1,7 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Rendering;
 using Trickbox.Game.Players;
+using Trickbox.Game.Environment;
 
 namespace Trickbox.Game.Tests.Player;
 

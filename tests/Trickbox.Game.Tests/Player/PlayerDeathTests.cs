@@ -1,6 +1,7 @@
 using Trickbox.Engine;
 using Trickbox.Game.Tools;
 using static Trickbox.Game.Players.Player;
+using Trickbox.Game.Environment;
 
 namespace Trickbox.Game.Tests.Player;
 

@@ -4,7 +4,7 @@ using Trickbox.Engine.Data;
 using Trickbox.Engine.Physics;
 using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game.Environment;
 
 /// <summary>
 /// What is left where the player died: shown at each death, fully visible for a while, then faded out and hidden,

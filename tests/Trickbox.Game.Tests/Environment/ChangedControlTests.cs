@@ -1,8 +1,11 @@
 using Trickbox.Engine.UI;
 using Trickbox.Game.Players;
-using static Trickbox.Game.Players.ChangedControl;
+using static Trickbox.Game.Environment.ChangedControl;
+using Trickbox.Game.Environment;
 
-namespace Trickbox.Game.Tests.Player;
+using Trickbox.Game.Tests.Player;
+
+namespace Trickbox.Game.Tests.Environment;
 
 public sealed class ChangedControlTests
 {

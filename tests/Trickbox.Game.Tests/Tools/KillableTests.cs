@@ -1,8 +1,9 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Rendering;
 using Trickbox.Game.Environment;
+using Trickbox.Game.Tools;
 
-namespace Trickbox.Game.Tests.Environment;
+namespace Trickbox.Game.Tests.Tools;
 
 public sealed class KillableTests
 {

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game.Tools;
 
 /// <summary>Is killed outright.</summary>
 public interface IKillable : IHasAliveCheck

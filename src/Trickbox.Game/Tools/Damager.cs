@@ -3,7 +3,7 @@ using Trickbox.Engine.Data;
 using Trickbox.Engine.Physics;
 using static Trickbox.Game.Utils.Utils;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game.Tools;
 
 /// <summary>
 /// Deals damage to tagged objects it touches, at a limited rate for first contact and for lasting contact. The

@@ -3,7 +3,7 @@ using Trickbox.Engine.Data;
 using Trickbox.Engine.UI;
 using Trickbox.Game.Systems;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game.Environment;
 
 /// <summary>
 /// An on-screen button that writes the player's own changed moves, bypassing the movement input holder, for levels

@@ -2,7 +2,7 @@ using Trickbox.Engine;
 using Trickbox.Engine.Physics;
 using static Trickbox.Game.Utils.Utils;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game.Tools;
 
 /// <summary>Compares the speed of an impact with a threshold: a floor that breaks under a hard landing, say.</summary>
 public sealed class VelocityChecker : Component

@@ -2,7 +2,7 @@ using Trickbox.Engine;
 using Trickbox.Engine.Data;
 using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game.Tools;
 
 /// <summary>The simplest thing that can be killed: it marks itself, fires an event and may change colour.</summary>
 public sealed class Killable : Component, IKillable

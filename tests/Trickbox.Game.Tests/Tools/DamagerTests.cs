@@ -1,8 +1,9 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Physics;
 using Trickbox.Game.Environment;
+using Trickbox.Game.Tools;
 
-namespace Trickbox.Game.Tests.Environment;
+namespace Trickbox.Game.Tests.Tools;
 
 /// <summary>Counts the damage it takes and when.</summary>
 internal sealed class DamageProbe : Component, IDamagable

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game.Tools;
 
 /// <summary>Returns to the state it started in.</summary>
 public interface IResetable : IHasAliveCheck
