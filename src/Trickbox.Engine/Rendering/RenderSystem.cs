@@ -29,10 +29,13 @@ public sealed class RenderSystem
     /// <summary>What "font:" references resolve to.</summary>
     public FontCatalog Fonts { get; } = new();
 
-    /// <summary>Fills the catalogs from content/Sprites and content/Fonts under the engine's content root.</summary>
+    /// <summary>
+    /// Fills the catalogs from content/Sprites and content/Fonts under the engine's content root, found the same way
+    /// the content store finds it when the options name none.
+    /// </summary>
     public void LoadContent(List<string> errors)
     {
-        var root = _engine.Options.ContentRoot;
+        var root = Data.ContentStore.FindContentRoot(_engine.Options);
         if (root == null)
         {
             errors.Add("sprites and fonts: no content root is set");

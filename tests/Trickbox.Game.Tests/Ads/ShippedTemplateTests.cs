@@ -13,6 +13,8 @@ public class ShippedTemplateTests
         ComponentTypes.Register(GameAssembly.Assembly);
         using var w = new AdsWorld().Online();
         var store = new ContentStore(w.Engine);
+        // The countdown draws the shipped circle sprite and font, which resolve once the render catalogs are filled.
+        w.Engine.Render.LoadContent(new List<string>());
         var obj = store.LoadTemplate("Templates/UI/Countdown").Instantiate();
         var countdown = obj.GetComponent<CountdownShow>()!;
         w.Screen.CountdownShow = countdown;
