@@ -1,6 +1,7 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Data;
 using Trickbox.Engine.UI;
+using Trickbox.Game.Audio;
 using Trickbox.Game.Systems;
 
 namespace Trickbox.Game.Ads;
@@ -84,5 +85,7 @@ public sealed class CountdownShow : Component
     private void ShowCount()
     {
         if (_textNumbers != null) _textNumbers.text = Numbers[Math.Clamp(_currentCountdownCount, 0, _maxCountdownCount)];
+        var audio = AudioManager.Instance;
+        if (audio != null && audio.Engine == Engine) audio.Play(SoundTags.CountdownTick, canParallelPlay: true, canRestart: true);
     }
 }

@@ -1,6 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Game.Systems;
+using Trickbox.Game.Audio;
 using Trickbox.Game.Environment;
+using Trickbox.Game.Systems;
 
 namespace Trickbox.Game.Players;
 
@@ -18,6 +19,7 @@ public sealed partial class Player
         if (IsImmortal || !_canBeKilled) return;
         PlayerIsDead?.Invoke();
         _canBeKilled = false;
+        PlaySound(SoundTags.Death, deltaPitch: 0.05f);
         ResetPhysicsOfPlayer();
         if (_corpsePrefab != null)
         {

@@ -1,5 +1,6 @@
 using Trickbox.Engine;
 using Trickbox.Engine.Physics;
+using Trickbox.Game.Audio;
 using Trickbox.Game.Systems;
 
 namespace Trickbox.Game.Players;
@@ -87,6 +88,7 @@ public sealed partial class Player
         PlayerRb?.AddImpulse(new Vec2(up.X, up.Y) * force);
         if (_torqueModifier != null) PlayerRb?.AddAngularImpulse(_torqueModifier(1f));
         PlayerState = PlayerStates.Jumping;
+        PlaySound(SoundTags.Jump, deltaPitch: 0.1f);
     }
 
     public void MoveHorizontaly(float speed)
@@ -112,5 +114,12 @@ public sealed partial class Player
         float distance = delta.Length();
         if (distance <= step || distance == 0f) return target;
         return current + delta / distance * step;
+    }
+
+    /// <summary>The player's own sounds go through the audio manager of its engine, when there is one.</summary>
+    private void PlaySound(string tag, float deltaPitch)
+    {
+        var audio = AudioManager.Instance;
+        if (audio != null && audio.Engine == Engine) audio.Play(tag, deltaPitch, 0f, canParallelPlay: true, canRestart: true);
     }
 }

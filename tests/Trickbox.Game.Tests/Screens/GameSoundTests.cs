@@ -1,0 +1,40 @@
+using Trickbox.Engine.Input;
+using Trickbox.Game.Audio;
+
+namespace Trickbox.Game.Tests.Screens;
+
+/// <summary>What a player hears, through the shipped scenes, templates and levels.</summary>
+public class GameSoundTests
+{
+    [Fact]
+    public void Buttons_jumps_and_deaths_are_heard()
+    {
+        using var game = new GameHost();
+        var audio = AudioManager.Instance!;
+
+        game.Click("MenuCanvas/PlayButton");
+        Assert.True(audio.IsPlaying(SoundTags.Button));
+        Assert.True(game.StepUntilScene("GamePlay"));
+        game.StepSeconds(0.5f);
+
+        game.Keys.PressAt(game.Host.Frame + 1, Key.Space);
+        game.Step(2);
+        Assert.True(audio.IsPlaying(SoundTags.Jump));
+        game.Keys.ReleaseAt(game.Host.Frame + 1, Key.Space);
+
+        game.Manager.Player!.GetDeath();
+        Assert.True(audio.IsPlaying(SoundTags.Death));
+    }
+
+    [Fact]
+    public void Reaching_the_exit_plays_the_win_sound()
+    {
+        using var game = new GameHost();
+        game.Click("MenuCanvas/PlayButton");
+        Assert.True(game.StepUntilScene("GamePlay"));
+        var exit = game.Engine.FindObjectsOfType<Trickbox.Game.Environment.Exit>().Single();
+        game.Manager.Player!.Transform.Position = exit.Transform.Position;
+        game.Step(3);
+        Assert.True(AudioManager.Instance!.IsPlaying(SoundTags.Win));
+    }
+}
