@@ -27,6 +27,9 @@ public sealed class PlatformServices
 
     public IAnalyticsSink Analytics { get; set; }
 
+    /// <summary>The window or screen; the desktop program puts its own in place of the headless one.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
+
     /// <summary>Where the services' answers wait for the main loop.</summary>
     public MainLoopQueue MainLoop { get; }
 

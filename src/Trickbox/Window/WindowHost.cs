@@ -22,7 +22,6 @@ namespace Trickbox.Desktop.Window;
 public sealed class WindowHost(LaunchOptions options, string contentRoot, string dataDirectory, Log log)
 {
     public const string Title = "Trickbox";
-    private const double FrameSeconds = 1.0 / 60.0;
 
     public int Run()
     {
@@ -60,6 +59,11 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         engine.Input.Source = input;
         engine.Audio.Backend = new RaylibAudioBackend();
         engine.Platform.UseDesktop();
+        engine.Platform.Display = new RaylibDisplay(fullscreen =>
+        {
+            prefs.Fullscreen = fullscreen;
+            TrySave(prefs);
+        });
         IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log))
             ?? new DemoScreen(new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN"));
         var frame = new DrawList();
@@ -95,8 +99,13 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
                 log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
             if (lastFrame) break;
 
-            next = Math.Max(next + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
-            Pace(clock, next);
+            int rate = engine.Platform.Display.TargetFrameRate;
+            if (rate > 0)
+            {
+                double frameSeconds = 1.0 / rate;
+                next = Math.Max(next + frameSeconds, clock.Elapsed.TotalSeconds - frameSeconds);
+                Pace(clock, next);
+            }
         }
         if (options.Frames == null && options.Screenshot != null) DrawFrame(renderer, frame, false, options.Screenshot);
         log.Info($"{drawn} frames drawn");
