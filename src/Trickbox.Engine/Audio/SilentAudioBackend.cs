@@ -102,25 +102,13 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
             if (v.Paused) continue;
             double step = realDeltaSeconds * (double)v.Pitch;
-            if (v.Playing && v.Clip != null)
-            {
-                double length = v.Clip.Length;
-                v.Time += step;
-                if (v.Time >= length)
-                {
-                    if (v.Loop && length > 0) v.Time %= length;
-                    else
-                    {
-                        v.Playing = false;
-                        v.Time = 0;
-                    }
-                }
-            }
+            if (v.Playing && v.Clip != null && VoiceClock.Advance(ref v.Time, step, v.Clip.Length, v.Loop) == VoiceClock.Tick.Ended)
+                v.Playing = false;
             for (int i = v.OneShots.Count - 1; i >= 0; i--)
             {
                 var shot = v.OneShots[i];
-                double t = shot.Time + step;
-                if (t >= shot.Clip.Length) v.OneShots.RemoveAt(i);
+                double t = shot.Time;
+                if (VoiceClock.Advance(ref t, step, shot.Clip.Length, loop: false) == VoiceClock.Tick.Ended) v.OneShots.RemoveAt(i);
                 else v.OneShots[i] = shot with { Time = t };
             }
         }

@@ -166,24 +166,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
             double step = realDeltaSeconds * (double)v.Pitch;
             if (v.Playing && v.Clip != null)
             {
-                double length = v.Clip.Length;
-                v.Time += step;
-                if (v.Time >= length)
+                switch (VoiceClock.Advance(ref v.Time, step, v.Clip.Length, v.Loop))
                 {
-                    if (v.Loop && length > 0)
-                    {
-                        v.Time %= length;
-                        // Native sounds do not loop by themselves; the clock's wrap starts the next round.
-                        if (v.HasMain) Raylib.PlaySound(v.Main);
-                    }
-                    else StopMain(v);
+                    // Native sounds do not loop by themselves; the clock's wrap starts the next round.
+                    case VoiceClock.Tick.Wrapped when v.HasMain: Raylib.PlaySound(v.Main); break;
+                    case VoiceClock.Tick.Ended: StopMain(v); break;
                 }
             }
             for (int i = v.OneShots.Count - 1; i >= 0; i--)
             {
                 var shot = v.OneShots[i];
-                shot.Time += step;
-                if (shot.Time >= shot.Clip.Length) RetireShot(v, i);
+                if (VoiceClock.Advance(ref shot.Time, step, shot.Clip.Length, loop: false) == VoiceClock.Tick.Ended) RetireShot(v, i);
                 else v.OneShots[i] = shot;
             }
         }
