@@ -27,8 +27,11 @@ internal static class SpriteDraw
         c.FlipX = flipX;
         c.FlipY = flipY;
         c.Color = r.color;
+        // Tiles keep the sprite's own size in the world, so a block scaled to 20 units shows 20 whole tiles.
         var unit = sprite.WorldSize;
-        c.Tiling = r.drawMode == SpriteRenderer.DrawMode.Tiled ? new Vec2(local.X / unit.X, local.Y / unit.Y) : Vec2.One;
+        c.Tiling = r.drawMode == SpriteRenderer.DrawMode.Tiled
+            ? new Vec2(MathF.Abs(local.X * scale.X) / unit.X, MathF.Abs(local.Y * scale.Y) / unit.Y)
+            : Vec2.One;
     }
 }
 

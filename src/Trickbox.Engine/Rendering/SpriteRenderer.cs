@@ -24,7 +24,8 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
     /// <summary>Simple draws the sprite at its own size; Tiled repeats it across <see cref="size"/>.</summary>
     public DrawMode drawMode = DrawMode.Simple;
 
-    /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across.</summary>
+    /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across; the
+    /// tiles keep the sprite's own world size, so scaling the object adds tiles rather than stretching them.</summary>
     public Vec2 size = Vec2.One;
 
     /// <summary>The sprite by name; an unknown name is logged once and keeps the current picture, so a clip

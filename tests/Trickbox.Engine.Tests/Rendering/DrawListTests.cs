@@ -115,7 +115,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_tiled_platform_covers_its_size_with_repeats_of_the_sprite()
+    public void A_tiled_platform_repeats_its_sprite_at_the_sprites_own_size_across_its_scaled_size()
     {
         using var s = new Scene();
         var r = s.Sprite("Floor", new Vec3(0, -4, 0));
@@ -125,7 +125,7 @@ public class DrawListTests
         var c = s.Build().Commands.ToArray().Single(k => k.Kind == DrawCommandKind.Sprite);
 
         Assert.Equal(new Vec2(500, 75), c.Size);
-        Assert.Equal(new Vec2(20, 1.5f), c.Tiling);
+        Assert.Equal(new Vec2(10, 1.5f), c.Tiling);
         Assert.Equal(new Vec2(500, 450), c.Center);
     }
 
