@@ -4,7 +4,18 @@ using Trickbox.Desktop.Text;
 
 namespace Trickbox.Tests;
 
+/// <summary>
+/// The test process's own X connections (the display probe, the pointer) must not race the hidden raylib window the
+/// pixel tests keep open on another thread: Xlib is not thread-safe, so these run alone, after the parallel tests.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProgramWindowCollection
+{
+    public const string Name = "program windows";
+}
+
 /// <summary>The real program in a real window; skipped where no display can be opened (run under xvfb-run).</summary>
+[Collection(ProgramWindowCollection.Name)]
 public class WindowTests
 {
     [SkippableFact]

@@ -15,19 +15,25 @@ internal sealed class XTestPointer : IDisposable
 
     private XTestPointer(IntPtr display) => _display = display;
 
-    /// <summary>Null when there is no display or the server lacks the extension.</summary>
+    /// <summary>
+    /// Null when there is no display or the server lacks the extension. A busy server (the other window tests have
+    /// just opened and closed theirs) can refuse a connection for a moment, so the connection is tried a few times.
+    /// </summary>
     public static XTestPointer? Open()
     {
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return null;
-            if (XTestQueryExtension(d, out _, out _, out _, out _) == 0)
+            for (int attempt = 0; attempt < 20; attempt++)
             {
-                XCloseDisplay(d);
-                return null;
+                var d = XOpenDisplay(IntPtr.Zero);
+                if (d != IntPtr.Zero)
+                {
+                    if (XTestQueryExtension(d, out _, out _, out _, out _) != 0) return new XTestPointer(d);
+                    XCloseDisplay(d);
+                }
+                Thread.Sleep(100);
             }
-            return new XTestPointer(d);
+            return null;
         }
         catch (DllNotFoundException)
         {
