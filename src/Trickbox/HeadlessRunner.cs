@@ -19,7 +19,7 @@ public sealed class HeadlessRunner(LaunchOptions options, string contentRoot, st
         var table = TextTable.Load(contentRoot);
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
         engine.Platform.UseDesktop();
-        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log))
+        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log, options))
             ?? new DemoScreen(new DemoScene(engine, table, _ => null, options.Locale ?? "EN"));
         var renderer = new NullRenderer();
         var frame = new DrawList();

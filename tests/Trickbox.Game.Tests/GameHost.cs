@@ -22,7 +22,6 @@ public sealed class GameHost : IDisposable
     /// <param name="prepareDataDir">Writes save files before the managers read them.</param>
     public GameHost(Action<string>? prepareDataDir = null, bool startMenu = true)
     {
-        ComponentTypes.Register(GameAssembly.Assembly);
         DataDir = Directory.CreateTempSubdirectory("trickbox-game-").FullName;
         prepareDataDir?.Invoke(DataDir);
         Host = new HeadlessHost(new EngineOptions
@@ -34,12 +33,9 @@ public sealed class GameHost : IDisposable
         });
         Engine.Input.Source = Keys;
         Engine.Ui.PointerSource = Pointers;
-        var store = new ContentStore(Engine, ContentRoot);
-        ContentStore.Use(store);
         var errors = new List<string>();
-        Engine.Render.LoadContent(errors);
+        GameContent.Prepare(Engine, ContentRoot, errors);
         if (errors.Count > 0) throw new InvalidOperationException(string.Join(System.Environment.NewLine, errors));
-        Engine.Scenes.Source = new YamlSceneSource(store);
         Engine.Scenes.LoadScene(StartupScene);
         if (startMenu && !StepUntilScene("Menu")) throw new InvalidOperationException("the main menu never came up");
     }

@@ -12,26 +12,17 @@ namespace Trickbox.Desktop.Session;
 /// <summary>The game: content loaded through the engine, the start-up scene opened on the first frame.</summary>
 public sealed class GameScreen : IScreenSource
 {
-    public const string StartupScene = "Startup";
+    public const string StartupScene = GameContent.StartupScene;
 
     private GameScreen() { }
-
-    /// <summary>Sets the engine up for the game's content, with the --level and --locale of this process's command line.</summary>
-    public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log) =>
-        TryStart(engine, contentRoot, log, ProcessOptions());
 
     /// <summary>Sets the engine up for the game's content; null when the content has no start-up scene.</summary>
     public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log, LaunchOptions options)
     {
-        ComponentTypes.Register(GameAssembly.Assembly);
-        var store = new ContentStore(engine, contentRoot);
-        ContentStore.Use(store);
-        var scenes = new YamlSceneSource(store);
-        if (!scenes.HasScene(StartupScene)) return null;
         var errors = new List<string>();
-        engine.Render.LoadContent(errors);
+        var scenes = GameContent.Prepare(engine, contentRoot, errors);
+        if (!scenes.HasScene(StartupScene)) return null;
         foreach (var e in errors) log.Error(e);
-        engine.Scenes.Source = scenes;
         if (options.Level != null || options.Locale != null) ApplyAfterStartup(engine, log, options);
         engine.Scenes.LoadScene(StartupScene);
         return new GameScreen();
@@ -68,12 +59,5 @@ public sealed class GameScreen : IScreenSource
             engine.Scenes.LoadScene(SceneNames.GamePlay);
         }
         engine.Scenes.SceneLoaded += OnLoaded;
-    }
-
-    /// <summary>The options the program was started with; Program has already refused a command line that does not parse.</summary>
-    private static LaunchOptions ProcessOptions()
-    {
-        try { return OptionsParser.Parse(Environment.GetCommandLineArgs().Skip(1).ToArray()); }
-        catch (UsageException) { return new LaunchOptions(); }
     }
 }

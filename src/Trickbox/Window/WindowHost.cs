@@ -64,7 +64,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             prefs.Fullscreen = fullscreen;
             TrySave(prefs);
         });
-        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log))
+        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log, options))
             ?? new DemoScreen(new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN"));
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();

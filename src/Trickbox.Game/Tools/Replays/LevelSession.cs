@@ -36,9 +36,9 @@ public sealed class LevelSession : IDisposable
             RethrowExceptions = true,
             Log = new Log { Quiet = true },
         });
-        ComponentTypes.Register(GameAssembly.Assembly);
         var errors = new List<string>();
-        Engine.Render.LoadContent(errors);
+        GameContent.Prepare(Engine, contentRoot, errors);
+        foreach (var e in errors) Engine.Log.Error(e);
         Engine.Input.Source = _input;
 
         var storage = new LevelsStorage();
