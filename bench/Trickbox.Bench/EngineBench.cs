@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
 
 namespace Trickbox.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Tools;
+using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Bench;
 

@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using Trickbox.Desktop.CommandLine;
-using Trickbox.Desktop.Demo;
-using Trickbox.Desktop.Session;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 
 namespace Trickbox.Desktop;
 

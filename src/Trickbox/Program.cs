@@ -1,9 +1,5 @@
 using Raylib_cs;
-using Trickbox.Desktop.CommandLine;
-using Trickbox.Desktop.Check;
-using Trickbox.Desktop.Platform;
-using Trickbox.Desktop.Sprites;
-using Trickbox.Desktop.Window;
+using Trickbox.Desktop;
 using Trickbox.Engine;
 
 namespace Trickbox.Desktop;
@@ -35,7 +31,7 @@ public static class Program
                 LaunchCommand.GenerateSprites => GenerateSprites(options),
                 LaunchCommand.Check => CheckCommand.Run(ContentPaths.CheckedContentRoot(), Console.Out),
                 LaunchCommand.BenchWindow => BenchWindow(),
-                LaunchCommand.VerifyLevels => Commands.VerifyLevels.Run(ContentPaths.CheckedContentRoot(), Console.Out),
+                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentPaths.CheckedContentRoot(), Console.Out),
                 _ => Play(options),
             };
         }
@@ -82,7 +78,7 @@ public static class Program
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return Bench.WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
+        return WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
     }
 
     private static int Help()

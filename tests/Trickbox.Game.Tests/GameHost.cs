@@ -1,9 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Input;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests;
 

@@ -1,4 +1,4 @@
-using Trickbox.Desktop.CommandLine;
+using Trickbox.Desktop;
 
 namespace Trickbox.Tests;
 

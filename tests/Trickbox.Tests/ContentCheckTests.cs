@@ -1,4 +1,4 @@
-using Trickbox.Engine.Data;
+using Trickbox.Engine;
 
 namespace Trickbox.Tests;
 
@@ -12,7 +12,7 @@ public sealed class ContentCheckTests
 
         // The same pass as the check command, so sprite and font references meet the catalogs the game loads.
         var messages = new List<string>();
-        new Trickbox.Desktop.Check.DataCheck().Run(root, messages);
+        new Trickbox.Desktop.DataCheck().Run(root, messages);
 
         Assert.True(messages.Count == 0, string.Join(Environment.NewLine, messages));
     }

@@ -1,5 +1,4 @@
-using Trickbox.Desktop.Check;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 
 namespace Trickbox.Tests;
 

@@ -1,8 +1,6 @@
-using Trickbox.Desktop.CommandLine;
-using Trickbox.Desktop.Session;
+using Trickbox.Desktop;
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
 namespace Trickbox.Tests;
 

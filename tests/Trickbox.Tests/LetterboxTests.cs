@@ -1,4 +1,4 @@
-using Trickbox.Desktop.Window;
+using Trickbox.Desktop;
 
 namespace Trickbox.Tests;
 

@@ -1,4 +1,4 @@
-using Trickbox.Desktop.Platform;
+using Trickbox.Desktop;
 
 namespace Trickbox.Tests;
 

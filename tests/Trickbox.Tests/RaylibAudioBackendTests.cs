@@ -1,5 +1,5 @@
-using Trickbox.Desktop.Audio;
-using Trickbox.Engine.Audio;
+using Trickbox.Desktop;
+using Trickbox.Engine;
 
 namespace Trickbox.Tests;
 

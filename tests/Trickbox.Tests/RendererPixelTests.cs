@@ -1,9 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Trickbox.Desktop.Platform;
-using Trickbox.Desktop.Rendering;
-using Trickbox.Desktop.Text;
-using Trickbox.Engine.Rendering;
+using Trickbox.Desktop;
+using Trickbox.Engine;
 using EColor = Trickbox.Engine.Color;
 using RlColor = Raylib_cs.Color;
 
@@ -182,16 +180,16 @@ public sealed class RaylibInputSourceTests(HiddenWindow window)
     public void The_mouse_reaches_the_frame_through_the_letterbox_mapping_and_idle_devices_press_nothing()
     {
         Skip.If(window.Why != null, window.Why);
-        var box = Desktop.Window.Letterbox.Fit(1920, 1080);
-        var source = new Desktop.Input.RaylibInputSource { ToGame = box.ToGame };
-        var frame = new Engine.Input.InputFrame();
+        var box = Desktop.Letterbox.Fit(1920, 1080);
+        var source = new Desktop.RaylibInputSource { ToGame = box.ToGame };
+        var frame = new Engine.InputFrame();
         Raylib.SetMousePosition(960, 60);
         Raylib.BeginDrawing();
         Raylib.EndDrawing();
         source.Poll(frame, 1);
         Assert.Equal(new Vec2(640, 0), frame.MousePosition);
-        Assert.False(frame.IsHeld(Engine.Input.Key.Space));
-        Assert.False(frame.WasPressed(Engine.Input.MouseButton.Left));
+        Assert.False(frame.IsHeld(Engine.Key.Space));
+        Assert.False(frame.WasPressed(Engine.MouseButton.Left));
         Assert.Equal(0, frame.TouchCount);
     }
 }

@@ -1,6 +1,5 @@
-using Trickbox.Desktop.Check;
-using Trickbox.Desktop.Sprites;
-using Trickbox.Engine.Rendering;
+using Trickbox.Desktop;
+using Trickbox.Engine;
 
 namespace Trickbox.Tests;
 

@@ -1,6 +1,5 @@
 using Raylib_cs;
-using Trickbox.Desktop.Platform;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 
 namespace Trickbox.Tests;
 
@@ -75,7 +74,7 @@ public class WindowTests
         {
             // Assumes a monitor larger than the default window, as CI's virtual screen is.
             Assert.True(image.Width > 1280 || image.Height > 640, $"still {image.Width}x{image.Height}: full screen was not restored");
-            var box = Desktop.Window.Letterbox.Fit(image.Width, image.Height);
+            var box = Desktop.Letterbox.Fit(image.Width, image.Height);
             var black = new Color(0, 0, 0, 255);
             if (box.Y > 0) Assert.Equal(black, Raylib.GetImageColor(image, image.Width / 2, box.Y / 2));
             if (box.X > 0) Assert.Equal(black, Raylib.GetImageColor(image, box.X / 2, image.Height / 2));
@@ -99,11 +98,11 @@ public class WindowTests
         string log = Path.Combine(dir, "trickbox.log");
         var run = Task.Run(() => ProgramProcess.Run(["--frames", "900", "--data-dir", dir], timeoutMs: 90_000));
 
-        Assert.True(pointer!.FindWindow(Desktop.Window.WindowHost.Title, TimeSpan.FromSeconds(20)) != null, "the game's window never appeared");
+        Assert.True(pointer!.FindWindow(Desktop.WindowHost.Title, TimeSpan.FromSeconds(20)) != null, "the game's window never appeared");
         // The window is placed after it appears, so where it is is asked again at every click.
         void ClickAt((float X, float Y) at)
         {
-            var origin = pointer.FindWindow(Desktop.Window.WindowHost.Title, TimeSpan.FromSeconds(5))!.Value;
+            var origin = pointer.FindWindow(Desktop.WindowHost.Title, TimeSpan.FromSeconds(5))!.Value;
             pointer.Click(origin.X + (int)at.X, origin.Y + (int)at.Y);
         }
         void Expect(string scene, int times)
@@ -131,7 +130,7 @@ public class WindowTests
     /// <summary>A point given in the screens' layout units from the middle of a 1920 by 960 canvas, in window pixels.</summary>
     private static (float X, float Y) Ui(float x, float y)
     {
-        const float scale = Desktop.Window.Letterbox.GameWidth / 1920f;
+        const float scale = Desktop.Letterbox.GameWidth / 1920f;
         return ((960 + x) * scale, (480 - y) * scale);
     }
 

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>An operation called by name on the animated object's components when the clip's time reaches <see cref="Time"/>.</summary>
 public readonly record struct AnimationEvent(float Time, string Operation);

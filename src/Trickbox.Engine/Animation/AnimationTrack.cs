@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 public enum AnimatedProperty { PositionX, PositionY, RotationZ, ScaleX, ScaleY, ColorAlpha, Color, Sprite, Active }
 

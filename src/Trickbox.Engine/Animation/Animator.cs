@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: keeps the parameter values, runs each layer's state

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 public enum AnimatorParameterType { Trigger, Bool }
 

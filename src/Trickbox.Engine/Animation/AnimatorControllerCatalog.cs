@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The controllers behind "animation:Name" references: one YAML file each under content/Animations, named by its path

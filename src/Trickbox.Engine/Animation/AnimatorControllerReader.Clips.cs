@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 public static partial class AnimatorControllerReader
 {

@@ -1,7 +1,7 @@
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Reads a controller file (content/Animations/*.yaml):

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A clip's tracks resolved against one animated tree, with the value each track last wrote: a property is written

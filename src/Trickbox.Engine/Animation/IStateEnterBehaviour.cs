@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>Told each time its animator enters a state that carries it (also when an animator starts in it).</summary>
 public interface IStateEnterBehaviour

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>One layer of one animator: the current state, its time, and taking transitions.</summary>
 internal sealed class LayerPlayer(Animator animator, AnimatorLayer layer, int index)

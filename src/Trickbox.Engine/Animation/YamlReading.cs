@@ -1,7 +1,7 @@
 using System.Globalization;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Animation;
+namespace Trickbox.Engine;
 
 /// <summary>Small helpers for reading a YAML tree while collecting "file(line,col): error: field: message" lines.</summary>
 internal sealed class YamlReading(string file, List<string> errors)

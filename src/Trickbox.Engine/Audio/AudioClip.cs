@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>How a clip's sound is held: interleaved samples in memory, or a file a backend decodes itself.</summary>
 public enum AudioClipFormat { Float32, Pcm16, File }

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// One audio channel on an object: a clip with volume, pitch, loop and mute, played from the start, once more on

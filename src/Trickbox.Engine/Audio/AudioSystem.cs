@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Owns the audio backend (silent unless the host sets another), the clip catalog behind "sound:" references and the

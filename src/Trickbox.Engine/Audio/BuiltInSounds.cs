@@ -1,6 +1,6 @@
-using static Trickbox.Engine.Audio.SoundSynth;
+using static Trickbox.Engine.SoundSynth;
 
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>The sounds the game has even when content/Sounds holds no file for them.</summary>
 public static class BuiltInSounds

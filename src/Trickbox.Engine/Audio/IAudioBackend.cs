@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Where sound goes: the raylib device or the silent backend. A voice is one channel of an audio source: it plays one

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A backend with no output that keeps every voice's clock as a device would: time runs at the pitch rate, a clip that

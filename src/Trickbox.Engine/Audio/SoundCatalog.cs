@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The clips behind "sound:name" references: wav and ogg files under content/Sounds (named by their path without the

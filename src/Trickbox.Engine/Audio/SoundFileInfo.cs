@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Reads the layout of a wav or ogg file (channels, rate, length) without decoding it, so clip lengths are known in

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A tiny deterministic synthesizer for the game's built-in sounds: oscillators with a pitch sweep, noise, an

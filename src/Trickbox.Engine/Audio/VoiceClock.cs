@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Audio;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The clock every backend keeps per voice, so that what counts as playing is the same with or without a device:

@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Configuration assets: a YAML mapping whose "type" names a plain class and whose other keys are its fields.

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The types data may name: components (by simple class name) and plain classes for configuration assets and

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Validates every YAML and JSON file under a content folder the way loading would, and lists every problem once,

@@ -1,8 +1,6 @@
-using Trickbox.Engine.Animation;
-using Trickbox.Engine.Input;
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Content files that are not templates, scenes or assets, each checked by the reader that loads it at run time, so

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Turns a content path ("Config/LocalesConfig") into a file under the content root, refusing anything that could

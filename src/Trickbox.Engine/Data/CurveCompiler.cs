@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Keyframed curves: a list of keys, each [time, value], [time, value, inTangent, outTangent] or a mapping with

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>Where a piece of data was written: a content-relative file and a 1-based line and column.</summary>
 public readonly record struct SourceSpan(string File, int Line, int Column)

@@ -1,7 +1,7 @@
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Event lists: entries "@Path Component.Operation" (the event's own argument passed on, or none) or

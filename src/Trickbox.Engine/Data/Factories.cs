@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>Compiled parameterless constructors, so instantiating a template does not go through reflection per object.</summary>
 internal static class Factories

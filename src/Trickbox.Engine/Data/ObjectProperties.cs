@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>The object keys beside components and children: tag, layer, active flag and the local pose.</summary>
 internal static class ObjectProperties

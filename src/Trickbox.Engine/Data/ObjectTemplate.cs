@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A stored object tree (a level, the player, a corpse, a button): parsed and validated once, instantiated any number

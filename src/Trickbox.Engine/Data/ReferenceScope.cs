@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Resolves "@Path" inside one file. A path names descendants of the file's root by their names joined with '/';

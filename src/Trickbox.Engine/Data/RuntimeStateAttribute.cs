@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Marks a field that looks configurable (public, or private with a leading underscore) but holds run-time state

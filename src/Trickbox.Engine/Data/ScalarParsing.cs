@@ -1,7 +1,7 @@
 using System.Globalization;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>Numbers, booleans, enumerations, vectors, rotations and colours as data writes them.</summary>
 internal static class ScalarParsing

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Builds live objects from a validated plan: every object and component first, detached, so that references and

@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Turns a template or scene file into a <see cref="TemplatePlan"/> in two passes: first the tree (objects, their

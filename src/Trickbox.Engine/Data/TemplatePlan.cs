@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A parsed, validated file as a flat list of object descriptions, parents before children. Nested templates are

@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Checks one YAML value against the C# type of the field it fills and turns it into a <see cref="ValueModel"/>.

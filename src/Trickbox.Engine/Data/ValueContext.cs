@@ -1,6 +1,6 @@
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>Where a value being compiled sits, so every message can name the file, object, component and field.</summary>
 internal sealed class ValueContext

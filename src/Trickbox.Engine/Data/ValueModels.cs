@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>The objects of the instance being built, indexed as in its plan.</summary>
 internal sealed class BuildContext(SceneObject?[] objects)

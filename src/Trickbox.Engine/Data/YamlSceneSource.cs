@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>Scenes from content/Scenes/&lt;Name&gt;.yaml; a bad scene file fails the load with every problem listed.</summary>
 public sealed class YamlSceneSource(ContentStore store) : ISceneSource

@@ -1,7 +1,7 @@
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Data;
+namespace Trickbox.Engine;
 
 /// <summary>Reads one YAML document and answers the small questions the compilers ask of its nodes.</summary>
 internal static class YamlText

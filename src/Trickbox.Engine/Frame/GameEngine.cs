@@ -1,10 +1,5 @@
 using System.Runtime.ExceptionServices;
-using Trickbox.Engine.Audio;
-using Trickbox.Engine.Input;
-using Trickbox.Engine.Physics;
-using Trickbox.Engine.Platform;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine;
 
@@ -35,7 +30,7 @@ public sealed class GameEngine : IDisposable
         Ui.PickLevelObject = point => Physics.OverlapPoint(point, LayerMask.All)?.SceneObject;
         Audio = new AudioSystem(this);
         Platform = new PlatformServices(this);
-        Assets.Register(Animation.AnimatorControllerCatalog.For(Options));
+        Assets.Register(AnimatorControllerCatalog.For(Options));
     }
 
     public EngineOptions Options { get; }

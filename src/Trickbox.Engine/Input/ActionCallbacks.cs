@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Subscribers of one action event, called in subscription order. A handler may subscribe or unsubscribe while the

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A device backend: the raylib window, a scripted test source or a replay. Polled once per engine frame, at the

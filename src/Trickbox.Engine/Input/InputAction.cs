@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A named action fed by its bindings once per engine frame, before the UI and the physics steps.

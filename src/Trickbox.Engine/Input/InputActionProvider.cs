@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>Resolves "input:Jump" references in data to the engine's actions.</summary>
 internal sealed class InputActionProvider(InputSystem input) : IAssetProvider

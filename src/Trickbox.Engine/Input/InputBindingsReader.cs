@@ -2,7 +2,7 @@ using System.Globalization;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Reads a bindings file:

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// What the devices did since the previous engine frame, as one source reports it. The input system owns one frame

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// One pointer in one engine frame, as the UI takes it: the mouse (id <see cref="MouseId"/>, listed whenever it is

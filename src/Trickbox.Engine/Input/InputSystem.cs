@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Polls the input source once per engine frame, feeds the actions (firing their callbacks before anything else of the

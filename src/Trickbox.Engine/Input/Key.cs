@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>Keyboard keys the game can bind; backends map their own key codes onto these.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>Turns the frame's mouse and fingers into pointers, remembering fingers so a lift is reported once.</summary>
 internal sealed class PointerTracker

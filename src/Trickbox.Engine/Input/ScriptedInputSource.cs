@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Input;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Input for tests and replays: changes scheduled for engine frame numbers (the first frame is 1), plus changes queued

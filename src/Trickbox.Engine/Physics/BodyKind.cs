@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>How a body moves: under forces and contacts, only by its own velocity, or not at all.</summary>
 public enum BodyKind { Dynamic, Kinematic, Static }

@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>A rectangle centred on the object's origin plus <see cref="Collider.offset"/>.</summary>
 public sealed class BoxCollider : Collider

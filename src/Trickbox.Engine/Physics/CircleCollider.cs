@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>A circle; an uneven scale stretches it by the larger of the two axes.</summary>
 public sealed class CircleCollider : Collider

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A solid contact as the receiving component sees it: its own collider, the other collider, and the contact as it

@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Common;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Turns the library's per-fixture contact events into one enter, stay and exit per collider pair. The library

@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// An open line through its points, solid from both sides. Editing the points rebuilds the shape, which also moves

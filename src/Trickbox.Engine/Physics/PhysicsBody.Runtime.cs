@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>The body's side of the world step: creation, configuration, and the work before and after each step.</summary>
 public sealed partial class PhysicsBody

@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A rigid body: the colliders on its object and on descendants without a body of their own move with it. Angles

@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The 2D physics world behind the body and collider components: gravity, the layer collision matrix, the step

@@ -1,6 +1,6 @@
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>Conversions at the boundary to the physics library, which has its own vector type and works in radians.</summary>
 internal static class Pose2D

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>The nearest collider a ray met: where, the surface normal there, and how far along the ray.</summary>
 public readonly struct RaycastHit

@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>Places a collider's local geometry (offset, then scale, then its pose in the body) and adds the shapes.</summary>
 internal ref struct ShapeBuilder

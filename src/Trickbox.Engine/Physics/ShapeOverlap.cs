@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
-namespace Trickbox.Engine.Physics;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Exact overlap of two shapes through the contact routines, which fill a manifold held on the stack; the library's

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 public enum AdFormat { Interstitial, Rewarded }
 

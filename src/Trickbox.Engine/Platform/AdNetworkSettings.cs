@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>How the stand-in ad network behaves: its delays, how often a load fails, and the ad units it serves.</summary>
 public sealed class AdNetworkSettings

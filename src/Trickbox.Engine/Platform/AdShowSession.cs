@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// One ad on screen. Its clock is real time, so it runs while the game is paused. An interstitial can be closed once

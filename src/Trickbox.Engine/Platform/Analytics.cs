@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>The analytics service's view of what it needs on the device.</summary>
 public enum AnalyticsDependencyStatus { Available, UnavailableDisabled, UnavailableMissing, UnavailableUpdateRequired, UnavailableOther }

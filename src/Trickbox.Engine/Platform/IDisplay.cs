@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>The display as the game may query and set it: window resolution, full screen, frame rate, density.</summary>
 public interface IDisplay

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The desktop's analytics service: each event is appended as one JSON line (time, event name, parameters in order)

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Callbacks of the outside services, held until they are due on the real clock and then run on the main loop at

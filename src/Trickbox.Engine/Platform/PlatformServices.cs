@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The device and the outside services, each replaceable: headless engines start offline with the stand-ins, and

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>How the device reaches the internet, as the operating system reports it.</summary>
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>The test double: keeps every event in memory and answers the dependency check with a chosen status.</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A stand-in for the advertising service that serves test ads only. Initialisation fails while the device is

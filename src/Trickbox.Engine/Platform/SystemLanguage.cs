@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The device's interface language as the game tells languages apart: Chinese in its two scripts (and unspecified),

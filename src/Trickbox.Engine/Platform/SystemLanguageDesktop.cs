@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The desktop's interface language: the current UI culture, which on Linux follows LC_ALL, LC_MESSAGES and LANG

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>A language source that answers what it was told: tests and the command line's language override.</summary>
 public sealed class FixedSystemLanguage(SystemLanguage language) : ISystemLanguageSource

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Trickbox.Engine.Platform;
+namespace Trickbox.Engine;
 
 /// <summary>Where the game learns the device's interface language; asked once, at the first start.</summary>
 public interface ISystemLanguageSource

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// An orthographic camera looking along its forward axis (+z unrotated) at the xy plane. It draws the sprites and

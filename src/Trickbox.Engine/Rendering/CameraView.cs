@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>A camera's world-to-screen mapping, taken once per frame so that each sprite costs a few multiplies.</summary>
 internal readonly struct CameraView

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>What one <see cref="DrawCommand"/> asks the backend to do.</summary>
 public enum DrawCommandKind : byte

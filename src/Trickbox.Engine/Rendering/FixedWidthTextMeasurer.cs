@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A font-free measurer for headless runs: every character is <see cref="CharWidth"/> of the pixel size wide, and

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>A font the text labels can name: "font:NotoSans-EN" in data, its file under content/Fonts.</summary>
 public sealed class FontAsset

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>A backend that puts a built frame on screen. The engine never draws itself.</summary>
 public interface IRenderer

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Measures text the way the backend will draw it, so that labels wrap and align to what the player sees. Sizes are

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>A polyline through <see cref="points"/>, its colour blended from start to end over its length.</summary>
 public sealed class LineRenderer : Component

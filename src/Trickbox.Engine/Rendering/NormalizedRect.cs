@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A part of the screen in 0..1 units: <see cref="X"/>, <see cref="Y"/> are the lower-left corner (y counts up from

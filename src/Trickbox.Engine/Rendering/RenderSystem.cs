@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Keeps the enabled cameras, sprites and lines, knows the screen and the main camera, and turns the scene into a
@@ -35,7 +35,7 @@ public sealed class RenderSystem
     /// </summary>
     public void LoadContent(List<string> errors)
     {
-        var root = Data.ContentStore.FindContentRoot(_engine.Options);
+        var root = ContentStore.FindContentRoot(_engine.Options);
         if (root == null)
         {
             errors.Add("sprites and fonts: no content root is set");

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A rectangle in screen pixels: origin at the window's top-left corner, y growing downwards, the way windows and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A named picture the renderers draw: its texture file, size in pixels, how many pixels make one world unit, the

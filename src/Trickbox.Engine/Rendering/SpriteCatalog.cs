@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>The sprites that "sprite:name" references in data resolve to, by exact name.</summary>
 public sealed class SpriteCatalog : IAssetProvider

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>Places one sprite renderer on screen through one camera.</summary>
 internal static class SpriteDraw

@@ -2,7 +2,7 @@ using System.Numerics;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Reads content/Sprites/sprites.yaml (or sprites.json, the same shape in JSON): a list with one entry per sprite.

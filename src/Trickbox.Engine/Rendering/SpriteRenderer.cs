@@ -1,6 +1,6 @@
-using Trickbox.Engine.Animation;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.Rendering;
+namespace Trickbox.Engine;
 
 /// <summary>Draws a sprite at its object's pose, tinted, optionally mirrored or tiled across a size.</summary>
 public sealed class SpriteRenderer : Component, IAnimatableSprite

@@ -1,4 +1,4 @@
-using Trickbox.Engine.Physics;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine;
 

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The root of a screen-space UI tree. Its children are laid out in reference units that scale with the window, so a

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>Where a touch is in its life, as the device reports it for this frame.</summary>
 public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }

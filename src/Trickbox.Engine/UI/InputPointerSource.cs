@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>Hands the input system's pointers (mouse and touches) to the UI event system in its own shape.</summary>
 internal sealed class InputPointerSource : IPointerSource

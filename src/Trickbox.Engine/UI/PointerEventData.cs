@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// What a pointer handler is told. One instance per tracked pointer is reused every frame: read it inside the call,

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A pointer source driven by a test or a replay: press, move and release between frames, and each engine frame

@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A vertical list: its own rectangle is the viewport that clips its children, and <see cref="content"/> (a

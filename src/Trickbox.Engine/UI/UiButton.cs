@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>A plain clickable element for the UI helpers that need one: listeners run on each click while interactable.</summary>
 public sealed class UiButton : Component, IPointerClickHandler

@@ -1,6 +1,6 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>Something drawn in a UI element's rectangle: an image or a text label.</summary>
 public abstract class UiGraphic : Component

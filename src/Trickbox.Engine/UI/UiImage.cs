@@ -1,7 +1,7 @@
 using System.Numerics;
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>A sprite (or a plain colour when there is none) filling its element's rectangle.</summary>
 public sealed class UiImage : UiGraphic

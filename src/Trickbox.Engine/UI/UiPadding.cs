@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Insets of a rectangle's four edges in reference units; positive moves an edge inwards, negative outwards. Plain

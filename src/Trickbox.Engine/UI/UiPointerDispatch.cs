@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Per-pointer event rules. In one frame a pointer is handled as: hover changes (exit, then enter), move, press,

@@ -1,6 +1,6 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A UI element's rectangle, placed relative to its parent element's rectangle (or the canvas): anchors are fractions

@@ -1,6 +1,6 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// The UI event system. Once per frame it lays out the canvases, reads every pointer, finds what each is over (the

@@ -1,6 +1,6 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// A text label in its element's rectangle: wrapped at the rectangle's width (unless <see cref="wrap"/> is off), lines

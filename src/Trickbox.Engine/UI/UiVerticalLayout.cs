@@ -1,4 +1,4 @@
-namespace Trickbox.Engine.UI;
+namespace Trickbox.Engine;
 
 /// <summary>
 /// Stacks the active child elements top to bottom, each at its own height, and (with <see cref="fitHeight"/>) makes

@@ -1,10 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Ads;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Draws the ad on screen for the stand-in ad network: a full-screen test panel above every other canvas with the

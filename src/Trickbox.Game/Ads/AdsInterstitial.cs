@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Ads;
+namespace Trickbox.Game;
 
 /// <summary>The full-screen interstitial ad unit: load, show, and what the ad network reports back.</summary>
 public sealed class AdsInterstitial : Component, IAdLoadListener, IAdShowListener

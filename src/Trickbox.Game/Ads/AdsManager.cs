@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Ads;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The advertising set-up, the interstitial timer and the rewarded hint. The timer counts scaled play time in the

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Ads;
+namespace Trickbox.Game;
 
 /// <summary>The rewarded video ad unit: a reward only for an ad of this unit watched to the end.</summary>
 public sealed class AdsRewarded : Component, IAdLoadListener, IAdShowListener

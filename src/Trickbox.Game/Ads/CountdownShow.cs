@@ -1,10 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Audio;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Ads;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The 3-2-1 countdown before an interstitial, on the gameplay screen. It counts real time, so it runs over the

@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Audio;
 
-namespace Trickbox.Game.Audio;
+namespace Trickbox.Game;
 
 public sealed partial class AudioManager
 {

@@ -1,8 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Audio;
-using Trickbox.Engine.Data;
 
-namespace Trickbox.Game.Audio;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Plays the configured sounds by tag, each on a channel of its own, optionally with a random spread of pitch and

@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
 
-namespace Trickbox.Game.Audio;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Plays configured sounds from scene and level data: an event arms one of the entries, which sounds through the

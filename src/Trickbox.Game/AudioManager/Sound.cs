@@ -1,7 +1,6 @@
-using Trickbox.Engine.Audio;
-using Trickbox.Engine.Data;
+using Trickbox.Engine;
 
-namespace Trickbox.Game.Audio;
+namespace Trickbox.Game;
 
 /// <summary>One configured sound: its tag, clip and base channel settings, and the channel it gets at start-up.</summary>
 public sealed class Sound

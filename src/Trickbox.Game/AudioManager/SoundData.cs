@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Audio;
+namespace Trickbox.Game;
 
 /// <summary>One entry of a <see cref="PlaySound"/>: the arguments of the audio manager's play, and a delay before it.</summary>
 public sealed class SoundData

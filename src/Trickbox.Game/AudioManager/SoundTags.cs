@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Audio;
+namespace Trickbox.Game;
 
 /// <summary>The tags of the sounds configured in Templates/Managers/Audio, for code that plays them.</summary>
 public static class SoundTags

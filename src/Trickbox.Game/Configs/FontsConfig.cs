@@ -1,6 +1,6 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Game.Configs;
+namespace Trickbox.Game;
 
 /// <summary>The font per locale and the two sizes that translated labels take.</summary>
 public sealed class FontsConfig

@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Configs;
+namespace Trickbox.Game;
 
 /// <summary>The locales the game has texts for, and the fonts and sizes their labels use ("Config/LocalesConfig").</summary>
 public sealed class LocalesConfig

@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game;
 
 /// <summary>
 /// An on-screen button that writes the player's own changed moves, bypassing the movement input holder, for levels

@@ -1,10 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Animation;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game;
 
 /// <summary>
 /// What is left where the player died: shown at each death, fully visible for a while, then faded out and hidden,

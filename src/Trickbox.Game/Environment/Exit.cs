@@ -1,9 +1,8 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Physics;
-using Trickbox.Game.Systems;
-using static Trickbox.Game.Utils.Utils;
+using Trickbox.Game;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game;
 
 /// <summary>The goal of a level: an allowed body entering its trigger wins the level.</summary>
 public sealed class Exit : Component

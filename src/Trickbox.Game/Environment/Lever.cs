@@ -1,10 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Animation;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using static Trickbox.Game.Utils.Utils;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Environment;
+namespace Trickbox.Game;
 
 /// <summary>
 /// A two-position switch flipped by a tagged body's touch. Each flip runs an animation whose end calls

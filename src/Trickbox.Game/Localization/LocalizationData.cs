@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Localization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The text table as stored in "Localization/LocalizationTable": text key → locale code → text.

@@ -1,11 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Game.Configs;
-using Trickbox.Game.Serialization;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Localization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The chosen locale (validated at start-up, saved at every change), the text table for code-shown texts, and a

@@ -1,13 +1,8 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Configs;
-using Trickbox.Game.Serialization;
-using Trickbox.Game.Systems;
-using static Trickbox.Game.Utils.Utils;
+using Trickbox.Game;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Localization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The translation pass of one scene: every translated label below the scene's root objects, inactive ones too, gets

@@ -1,6 +1,6 @@
-using Trickbox.Engine.Platform;
+using Trickbox.Engine;
 
-namespace Trickbox.Game.Localization;
+namespace Trickbox.Game;
 
 /// <summary>The locale a first start picks from the device's language.</summary>
 public static class SystemLocale

@@ -1,8 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Serialization;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Localization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Reads "Localization/LocalizationTable". The table is required content, but a missing or damaged one must not stop

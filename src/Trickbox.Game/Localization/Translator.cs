@@ -1,8 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Configs;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Localization;
+namespace Trickbox.Game;
 
 /// <summary>Names the text key of a label so that the scene's translation pass can give it its text, font and size.</summary>
 public sealed class Translator : Component

@@ -1,9 +1,8 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Physics;
-using Trickbox.Game.Systems;
-using static Trickbox.Game.Utils.Utils;
+using Trickbox.Game;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Casts a short ray in the direction of the move input every frame and stops the player from running into an

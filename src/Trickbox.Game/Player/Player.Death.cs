@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Game.Audio;
-using Trickbox.Game.Environment;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game;
 
 public sealed partial class Player
 {

@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Physics;
-using Trickbox.Game.Audio;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game;
 
 public sealed partial class Player
 {

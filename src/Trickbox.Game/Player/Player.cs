@@ -1,14 +1,8 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Animation;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using Trickbox.Engine.Rendering;
-using Trickbox.Game.Environment;
-using Trickbox.Game.Environment.Portals;
-using static Trickbox.Game.Utils.Utils;
-using Trickbox.Game.Tools;
+using Trickbox.Game;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The player character (and its clones): ground check, run by writing the position, jump by impulse, facing, and

@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using static Trickbox.Game.Utils.Utils;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Players;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Sits on a trigger in front of the player and blocks running while something touches it, since running writes the

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Serialization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Replaces a file so that it is always either the old bytes or the new ones: the new bytes go to a temporary file in

@@ -1,10 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Trickbox.Engine;
-using Trickbox.Game.Serialization.Data;
-using Trickbox.Game.Utils;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Serialization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Turns records into the save files' JSON text and back, plain or scrambled with a key.

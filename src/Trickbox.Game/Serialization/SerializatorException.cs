@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Serialization;
+namespace Trickbox.Game;
 
 /// <summary>
 /// A save file or JSON text that could not be read or understood. Callers catch this one type and fall back to

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Trickbox.Engine;
-using Trickbox.Engine.Platform;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>Reports the level and ad events to the analytics service; nothing is kept by the game itself.</summary>
 public sealed class AnalyticsManager : Component

@@ -1,10 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Game.Ads;
-using Trickbox.Game.Audio;
-using Trickbox.Game.Localization;
-using Trickbox.Game.Utils;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The start-up scene's component: initialises the long-lived managers in the one order that works (the game

@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>Lists of numbers and strings kept as a configuration asset and handed to components by level data.</summary>
 public sealed class ConfigValues

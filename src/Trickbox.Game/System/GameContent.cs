@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The game's content wired into an engine the one way the window, the headless runs, the replays and the tests all

@@ -1,7 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Game.Serialization.Data;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>Winning, restarting, the end menu and the black-screen fade.</summary>
 public sealed partial class GameManager

@@ -1,15 +1,8 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
-using Trickbox.Game.Ads;
-using Trickbox.Game.Localization;
-using Trickbox.Game.Players;
-using Trickbox.Game.Serialization;
-using Trickbox.Game.Serialization.Data;
-using Trickbox.Game.Utils;
-using static Trickbox.Game.Utils.Utils;
+using Trickbox.Game;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The one long-lived object of the game: progress, restart counters, the level instance, the player and its clones,

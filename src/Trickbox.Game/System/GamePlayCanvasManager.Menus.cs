@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Opening and closing the menus from their buttons and from the back key: a menu replaces the control buttons, and

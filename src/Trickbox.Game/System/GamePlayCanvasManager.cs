@@ -1,11 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Ads;
-using Trickbox.Game.UI;
-using Trickbox.Game.Systems.SceneLoaders;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The gameplay screen: on-screen controls, the pause, question, hint and end menus, the task and hint labels, the

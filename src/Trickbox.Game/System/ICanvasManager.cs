@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.UI;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>The screen manager of a scene; the fade colours its full-screen black image.</summary>
 public interface ICanvasManager : IHasAliveCheck

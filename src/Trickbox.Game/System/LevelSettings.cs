@@ -1,8 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Localization;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The root component of every level: where the player starts, the task and hint keys, and the three event lists

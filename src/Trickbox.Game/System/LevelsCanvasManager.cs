@@ -1,11 +1,8 @@
 using System.Globalization;
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems.SceneLoaders;
-using Trickbox.Game.UI;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The level select: one button per level in a vertical list, open up to the highest opened level and locked after,

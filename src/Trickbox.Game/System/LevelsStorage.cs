@@ -1,6 +1,6 @@
-using Trickbox.Engine.Data;
+using Trickbox.Engine;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>Every level template in play order; the index here is the level index used everywhere.</summary>
 public sealed class LevelsStorage

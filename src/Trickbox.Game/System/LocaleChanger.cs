@@ -1,8 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Game.Configs;
-using Trickbox.Game.Localization;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>What the language menu's buttons call: switch the locale, save it, and retranslate the open scene at once.</summary>
 public sealed class LocaleChanger : Component

@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems.SceneLoaders;
-using Trickbox.Game.UI;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>The main menu: play continues at the highest opened level, levels opens the level select.</summary>
 public sealed class MenuCanvasManager : Component, ICanvasManager

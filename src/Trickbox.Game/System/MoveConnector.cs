@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>The forwarding target of the gameplay scene's on-screen move and jump buttons.</summary>
 public sealed class MoveConnector : Component

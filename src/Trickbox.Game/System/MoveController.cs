@@ -1,8 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Input;
 
-namespace Trickbox.Game.Systems;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Holds the two integers that drive the player (horizontal −1/0/1 and jump 0/1), filled from the move and jump

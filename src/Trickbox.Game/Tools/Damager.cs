@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using static Trickbox.Game.Utils.Utils;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Deals damage to tagged objects it touches, at a limited rate for first contact and for lasting contact. The

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>Takes damage in points; hazards find it on the scene object of the collider they touched.</summary>
 public interface IDamagable : IHasAliveCheck

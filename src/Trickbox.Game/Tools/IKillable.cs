@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>Is killed outright.</summary>
 public interface IKillable : IHasAliveCheck

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>Returns to the state it started in.</summary>
 public interface IResetable : IHasAliveCheck

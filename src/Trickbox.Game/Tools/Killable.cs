@@ -1,8 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>The simplest thing that can be killed: it marks itself, fires an event and may change colour.</summary>
 public sealed class Killable : Component, IKillable

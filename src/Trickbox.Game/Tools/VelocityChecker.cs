@@ -1,8 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Physics;
-using static Trickbox.Game.Utils.Utils;
+using static Trickbox.Game.Utils;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>Compares the speed of an impact with a threshold: a floor that breaks under a hard landing, say.</summary>
 public sealed class VelocityChecker : Component

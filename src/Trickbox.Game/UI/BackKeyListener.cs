@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>Turns the back action (Escape, the gamepad's start button) into an event each screen wires to its own step back.</summary>
 public sealed class BackKeyListener : Component

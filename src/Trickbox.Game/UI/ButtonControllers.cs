@@ -1,8 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>The gameplay screen's five control buttons with their symbols and frames, which level tricks hide and restore.</summary>
 public sealed class ButtonControllers : Component

@@ -1,9 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The game's pressable control: pointer events on its rectangle become Click (with the rotation index), Down, Up and

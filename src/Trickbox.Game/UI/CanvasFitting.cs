@@ -1,6 +1,6 @@
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>What every screen does when its layout changes size: refit the game manager's camera, if both exist yet.</summary>
 public static class CanvasFitting

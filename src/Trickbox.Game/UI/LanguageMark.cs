@@ -1,7 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>Shows its mark while its locale is the chosen one, so the language menu tells which language is in use.</summary>
 public sealed class LanguageMark : Component

@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Localization;
+using Trickbox.Game;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>One level of the level select: number, task, frame and background show whether it is open or locked.</summary>
 public sealed class LevelButton : Component

@@ -1,8 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
 
-namespace Trickbox.Game.UI;
+namespace Trickbox.Game;
 
 /// <summary>Takes the drags that start on its object, so they do not move the enclosing list.</summary>
 public sealed class ScrollRectBackControl : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -1,8 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Keeps the design's visible width, its height, or a blend of the two constant on any screen by changing the size of

@@ -1,8 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Fits its object's camera to the screen whenever the screen's size changes: bars around a design resolution, or,

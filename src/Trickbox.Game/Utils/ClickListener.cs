@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The part of the button shortcuts that does not depend on the button type: a click listener that may take itself

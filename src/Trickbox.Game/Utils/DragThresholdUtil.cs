@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Scales the pointer drag threshold to the screen's density, so a finger's wobble on a dense screen is not taken

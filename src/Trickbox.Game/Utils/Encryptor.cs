@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// A repeating-key XOR over 16-bit text units. It only keeps the progress file from being edited by eye; it is not

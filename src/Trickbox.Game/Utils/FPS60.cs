@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>Asks the host for 60 frames per second.</summary>
 public sealed class FPS60 : Component

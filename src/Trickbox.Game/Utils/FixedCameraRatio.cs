@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Letterboxes or pillarboxes a camera to a fixed aspect ratio, so levels built for one view show the same on every

@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Remembers the last windowed resolution and asks for it again when the game switches to full screen, so the

@@ -1,8 +1,8 @@
 using Trickbox.Engine;
 
-// The game's root namespace, not Trickbox.Game.Utils: extension lookup searches enclosing namespaces before the
-// file's using directives, so inside game code `x.IsAlive()` binds here instead of clashing with the engine's
-// AliveCheck.IsAlive that every game file imports with `using Trickbox.Engine`.
+// Extension lookup searches the enclosing namespace before the file's using directives, so inside game code
+// `x.IsAlive()` binds here instead of clashing with the engine's AliveCheck.IsAlive that every game file imports
+// with `using Trickbox.Engine`.
 namespace Trickbox.Game;
 
 /// <summary>The liveness test game code uses on interface references to scene objects and components.</summary>

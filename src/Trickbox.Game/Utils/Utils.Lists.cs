@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 public static partial class Utils
 {

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 public static partial class Utils
 {

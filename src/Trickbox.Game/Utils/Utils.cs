@@ -1,12 +1,11 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Utils;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Stateless helpers shared by the game's components: tag matching, list shuffling and picking, subtree searches,
 /// number formatting and click-listener shortcuts.
-/// <para>Inside <c>Trickbox.Game</c> the bare name <c>Utils</c> means this namespace, not this class, so callers
-/// write <c>using static Trickbox.Game.Utils.Utils;</c> and call the helpers by their own names.</para>
+/// <para>Callers write <c>using static Trickbox.Game.Utils;</c> and call the helpers by their own names.</para>
 /// </summary>
 public static partial class Utils
 {

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Trickbox.Engine.Audio;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Audio;
+namespace Trickbox.Desktop;
 
 /// <summary>One channel's state as the game sees it; the native sound, when there is one, follows it.</summary>
 internal sealed class AudioVoice

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Trickbox.Engine.Audio;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Audio;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// One clip's native sound and its aliases. A raylib sound restarts when played again, so every voice and every

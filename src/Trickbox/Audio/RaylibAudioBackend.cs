@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Trickbox.Engine.Audio;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Audio;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Sound through raylib's device. Every voice keeps its own clock, advanced by the engine's frame delta, and that

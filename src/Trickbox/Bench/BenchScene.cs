@@ -1,8 +1,7 @@
 using System.Numerics;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Desktop.Bench;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The benchmark's frame: 200 sprites, 10 lines and 30 UI panels each with a label, moving a little every frame so

@@ -1,12 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Trickbox.Desktop.Rendering;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
-namespace Trickbox.Desktop.Bench;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Frame cost of the draw-list renderer against raylib drawing the same things by hand, in one window and one run,

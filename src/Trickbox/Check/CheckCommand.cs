@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.Check;
+namespace Trickbox.Desktop;
 
 /// <summary>Runs every content check, prints every problem and says how many there were.</summary>
 public static class CheckCommand

@@ -1,7 +1,7 @@
-using Trickbox.Engine.Data;
+using Trickbox.Engine;
 using Trickbox.Game;
 
-namespace Trickbox.Desktop.Check;
+namespace Trickbox.Desktop;
 
 /// <summary>Scenes, templates, levels, configuration assets, animations and bindings, read the way the game reads them.</summary>
 public sealed class DataCheck : IContentCheck

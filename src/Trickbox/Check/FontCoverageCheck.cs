@@ -1,7 +1,7 @@
 using System.Text;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 
-namespace Trickbox.Desktop.Check;
+namespace Trickbox.Desktop;
 
 /// <summary>Every text of the table must be drawable: each character present in the font its locale uses.</summary>
 public sealed class FontCoverageCheck : IContentCheck

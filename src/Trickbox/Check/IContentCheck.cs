@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.Check;
+namespace Trickbox.Desktop;
 
 /// <summary>One pass of the check command: adds every problem it finds, in file(line,col): error: form.</summary>
 public interface IContentCheck

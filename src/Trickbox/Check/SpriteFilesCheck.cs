@@ -1,6 +1,6 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Check;
+namespace Trickbox.Desktop;
 
 /// <summary>The sprite manifest must parse and every image it lists must exist with the size it claims.</summary>
 public sealed class SpriteFilesCheck : IContentCheck

@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.CommandLine;
+namespace Trickbox.Desktop;
 
 /// <summary>What the program was asked to do.</summary>
 public enum LaunchCommand

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 
-namespace Trickbox.Desktop.CommandLine;
+namespace Trickbox.Desktop;
 
 /// <summary>A command line that cannot be run; the message is shown to the user as it is.</summary>
 public sealed class UsageException(string message) : Exception(message);

@@ -1,7 +1,7 @@
-using Trickbox.Engine.Data;
-using Trickbox.Game.Tools;
+using Trickbox.Engine;
+using Trickbox.Game;
 
-namespace Trickbox.Desktop.Commands;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Plays every level's replay headless, one line per level, and fails when any level is not won, so CI catches a

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Desktop.Demo;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The stand-in start-up scene: a small level with every kind of piece, the on-screen controls, and one line of

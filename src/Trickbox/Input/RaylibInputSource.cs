@@ -1,14 +1,14 @@
 using Raylib_cs;
-using Trickbox.Engine.Input;
-using EAxis = Trickbox.Engine.Input.GamepadAxis;
-using EMouse = Trickbox.Engine.Input.MouseButton;
-using EPad = Trickbox.Engine.Input.GamepadButton;
+using Trickbox.Engine;
+using EAxis = Trickbox.Engine.GamepadAxis;
+using EMouse = Trickbox.Engine.MouseButton;
+using EPad = Trickbox.Engine.GamepadButton;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlKey = Raylib_cs.KeyboardKey;
 using RlMouse = Raylib_cs.MouseButton;
 using RlPad = Raylib_cs.GamepadButton;
 
-namespace Trickbox.Desktop.Input;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Keyboard, mouse, touch and the first gamepad from raylib. Raylib samples devices once per drawn frame, inside

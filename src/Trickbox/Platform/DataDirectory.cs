@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.Platform;
+namespace Trickbox.Desktop;
 
 /// <summary>Where saves and logs live: the platform's per-user data folder, or the one the command line names.</summary>
 public static class DataDirectory

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Trickbox.Desktop.Platform;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Answers whether a window can be opened, without touching raylib: its window library kills the process with a

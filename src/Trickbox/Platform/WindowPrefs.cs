@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Trickbox.Desktop.Platform;
+namespace Trickbox.Desktop;
 
 /// <summary>The window choices kept between runs, in window.json of the data directory.</summary>
 public sealed class WindowPrefs

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Trickbox.Desktop.Rendering;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// A pie-cut image, as a cooldown or a hold-to-confirm ring shows it: a triangle fan from the centre out to the

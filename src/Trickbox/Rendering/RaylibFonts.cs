@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 
-namespace Trickbox.Desktop.Rendering;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The per-locale fonts, loaded once with just the glyphs their texts need. Glyphs are rasterized large and

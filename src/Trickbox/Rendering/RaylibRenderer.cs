@@ -1,10 +1,9 @@
 using Raylib_cs;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 using EColor = Trickbox.Engine.Color;
 using RlColor = Raylib_cs.Color;
 
-namespace Trickbox.Desktop.Rendering;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> with raylib, between the host's BeginDrawing and EndDrawing. The list is in game

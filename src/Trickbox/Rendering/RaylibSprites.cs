@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Rendering;
+namespace Trickbox.Desktop;
 
 /// <summary>The textures of the sprite catalog, by sprite name.</summary>
 public sealed class RaylibSprites : IDisposable

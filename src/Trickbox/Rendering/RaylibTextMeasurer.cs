@@ -1,8 +1,8 @@
 using System.Text;
 using Raylib_cs;
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Rendering;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Measures text with the same glyph advances the renderer draws with, walking the glyphs itself so that measuring

@@ -1,8 +1,7 @@
-using Trickbox.Desktop.Demo;
+using Trickbox.Desktop;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Desktop.Session;
+namespace Trickbox.Desktop;
 
 /// <summary>The demo scene: every sprite kind, the controls and a line of text per locale.</summary>
 public sealed class DemoScreen(DemoScene scene) : IScreenSource

@@ -1,13 +1,8 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Rendering;
-using Trickbox.Desktop.CommandLine;
-using Trickbox.Desktop.Window;
+using Trickbox.Desktop;
 using Trickbox.Game;
-using Trickbox.Game.Systems;
-using Trickbox.Game.Systems.SceneLoaders;
 
-namespace Trickbox.Desktop.Session;
+namespace Trickbox.Desktop;
 
 /// <summary>The game: content loaded through the engine, the start-up scene opened on the first frame.</summary>
 public sealed class GameScreen : IScreenSource

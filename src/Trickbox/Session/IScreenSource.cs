@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 
-namespace Trickbox.Desktop.Session;
+namespace Trickbox.Desktop;
 
 /// <summary>What the program shows: the game's scenes through the engine's render system, or the demo scene.</summary>
 public interface IScreenSource

@@ -1,7 +1,7 @@
-using static Trickbox.Desktop.Sprites.Sdf;
-using Trickbox.Game.Environment;
+using static Trickbox.Desktop.Sdf;
+using Trickbox.Game;
 
-namespace Trickbox.Desktop.Sprites;
+namespace Trickbox.Desktop;
 
 /// <summary>The player: a round-cornered blob with big eyes, so its state reads from the silhouette alone.</summary>
 public static class CharacterArt

@@ -1,6 +1,6 @@
-using static Trickbox.Desktop.Sprites.Sdf;
+using static Trickbox.Desktop.Sdf;
 
-namespace Trickbox.Desktop.Sprites;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The UI's icons: light glyphs with an ink outline on a transparent 128-pixel square, so they read on any button

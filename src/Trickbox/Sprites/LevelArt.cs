@@ -1,6 +1,6 @@
-using static Trickbox.Desktop.Sprites.Sdf;
+using static Trickbox.Desktop.Sdf;
 
-namespace Trickbox.Desktop.Sprites;
+namespace Trickbox.Desktop;
 
 /// <summary>The level's pieces. Tiles fill their square to the edge so that tiled platforms join without gaps.</summary>
 public static class LevelArt

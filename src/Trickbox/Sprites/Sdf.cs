@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.Sprites;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Signed distances in pixels (negative inside) of the few shapes the art is built from. Working with distances

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Trickbox.Game.Environment;
+using Trickbox.Game;
 
-namespace Trickbox.Desktop.Sprites;
+namespace Trickbox.Desktop;
 
 /// <summary>One picture of the sheet: its manifest entry and how to paint it.</summary>
 public sealed record SpriteArt(string Name, int Width, int Height, float Ppu, float PivotX, float PivotY,

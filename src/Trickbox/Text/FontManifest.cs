@@ -1,7 +1,7 @@
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Trickbox.Desktop.Text;
+namespace Trickbox.Desktop;
 
 /// <summary>One font file and the locales whose text it draws.</summary>
 public sealed record FontEntry(string Name, string File, IReadOnlyList<string> Locales);

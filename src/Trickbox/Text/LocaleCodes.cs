@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.Text;
+namespace Trickbox.Desktop;
 
 /// <summary>The 14 locale codes in their fixed order; the command line and the font set both check against it.</summary>
 public static class LocaleCodes

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Trickbox.Desktop.Text;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The texts of content/Localization/LocalizationTable.json as the desktop needs them: which characters each locale

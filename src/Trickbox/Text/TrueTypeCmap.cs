@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Trickbox.Desktop.Text;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// Reads which characters a TrueType or OpenType file maps to glyphs, straight from its cmap table, so font

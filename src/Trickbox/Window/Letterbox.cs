@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop.Window;
+namespace Trickbox.Desktop;
 
 /// <summary>Fits the game's fixed aspect into any window, centred, with bars on the two sides that are left over.</summary>
 public readonly record struct Letterbox(int X, int Y, int Width, int Height)

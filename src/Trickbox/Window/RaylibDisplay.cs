@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Trickbox.Engine.Platform;
+using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Window;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The window as the game sees it. Full screen is borderless over the whole monitor, so a full-screen request

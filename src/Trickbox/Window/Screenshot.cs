@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Trickbox.Engine;
 
-namespace Trickbox.Desktop.Window;
+namespace Trickbox.Desktop;
 
 /// <summary>Writes what is on screen now to a PNG at the path given, folders included.</summary>
 public static class Screenshot

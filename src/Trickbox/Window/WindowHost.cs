@@ -1,19 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Trickbox.Desktop.CommandLine;
-using Trickbox.Desktop.Audio;
-using Trickbox.Desktop.Demo;
-using Trickbox.Desktop.Input;
-using Trickbox.Desktop.Session;
-using Trickbox.Desktop.Platform;
-using Trickbox.Desktop.Rendering;
-using Trickbox.Desktop.Sprites;
-using Trickbox.Desktop.Text;
+using Trickbox.Desktop;
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
 using Color = Raylib_cs.Color;
 
-namespace Trickbox.Desktop.Window;
+namespace Trickbox.Desktop;
 
 /// <summary>
 /// The windowed game: one engine frame per drawn frame at 60 per second, paced here rather than by raylib, whose

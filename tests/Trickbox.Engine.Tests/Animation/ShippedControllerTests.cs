@@ -1,4 +1,4 @@
-using Trickbox.Engine.Animation;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Animation;
 

@@ -1,4 +1,4 @@
-using Trickbox.Engine.Audio;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Audio;
 

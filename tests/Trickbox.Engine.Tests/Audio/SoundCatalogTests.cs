@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Trickbox.Engine.Audio;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Audio;
 

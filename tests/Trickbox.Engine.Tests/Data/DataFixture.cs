@@ -1,4 +1,4 @@
-using Trickbox.Engine.Data;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Trickbox.Engine.Input;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Input;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Trickbox.Engine.Platform;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Platform;
 

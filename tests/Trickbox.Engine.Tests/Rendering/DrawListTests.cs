@@ -1,4 +1,4 @@
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Trickbox.Engine.Rendering;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.Rendering;
 

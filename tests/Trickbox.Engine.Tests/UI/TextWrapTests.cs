@@ -1,5 +1,4 @@
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.UI;
 

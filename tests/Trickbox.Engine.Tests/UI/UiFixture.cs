@@ -1,4 +1,4 @@
-using Trickbox.Engine.UI;
+using Trickbox.Engine;
 
 namespace Trickbox.Engine.Tests.UI;
 

@@ -1,5 +1,5 @@
-using Trickbox.Engine.Platform;
-using Trickbox.Game.Ads;
+using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Ads;
 

@@ -1,10 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Ads;
-using Trickbox.Game.Systems;
-using Trickbox.Game.Utils;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Ads;
 

@@ -1,4 +1,4 @@
-using Trickbox.Engine.Platform;
+using Trickbox.Engine;
 
 namespace Trickbox.Game.Tests.Ads;
 

@@ -5,7 +5,7 @@ public class ConnectionPollTests
     // Initialisation never answers here, so every call of the ads manager's set-up shows as one request.
     private static AdsWorld World(bool online)
     {
-        var settings = Trickbox.Engine.Platform.AdNetworkSettings.Immediate();
+        var settings = Trickbox.Engine.AdNetworkSettings.Immediate();
         settings.InitializeDelayMin = settings.InitializeDelayMax = 10_000f;
         var w = new AdsWorld(network: settings, initialize: false);
         w.Net.Online = online;

@@ -59,8 +59,8 @@ public class InterstitialTimerTests
     public void The_load_timer_reloads_units_that_lost_their_ads()
     {
         using var w = new AdsWorld().Online();
-        w.Interstitial.OnAdFailedToLoad(w.Interstitial.AdUnitId, Trickbox.Engine.Platform.AdLoadError.NoFill, "gone");
-        w.Rewarded.OnAdFailedToLoad(w.Rewarded.AdUnitId, Trickbox.Engine.Platform.AdLoadError.NoFill, "gone");
+        w.Interstitial.OnAdFailedToLoad(w.Interstitial.AdUnitId, Trickbox.Engine.AdLoadError.NoFill, "gone");
+        w.Rewarded.OnAdFailedToLoad(w.Rewarded.AdUnitId, Trickbox.Engine.AdLoadError.NoFill, "gone");
         w.Ads.StartTimerForLoadingAdsAfterLevelRestart();
         w.Host.StepSeconds(4.9f);
         Assert.False(w.Interstitial.IsLoaded);

@@ -1,7 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Ads;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Ads;
 

@@ -1,6 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Audio;
-using Trickbox.Game.Audio;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Audio;
 

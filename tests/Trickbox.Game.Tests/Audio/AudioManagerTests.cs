@@ -1,5 +1,5 @@
-using Trickbox.Engine.Audio;
-using Trickbox.Game.Audio;
+using Trickbox.Engine;
+using Trickbox.Game;
 using static Trickbox.Game.Tests.Audio.AudioKit;
 
 namespace Trickbox.Game.Tests.Audio;

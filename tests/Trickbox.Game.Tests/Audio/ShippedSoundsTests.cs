@@ -1,7 +1,6 @@
 using System.Reflection;
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Audio;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Audio;
 

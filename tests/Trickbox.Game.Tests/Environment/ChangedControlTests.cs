@@ -1,7 +1,6 @@
-using Trickbox.Engine.UI;
-using Trickbox.Game.Players;
-using static Trickbox.Game.Environment.ChangedControl;
-using Trickbox.Game.Environment;
+using Trickbox.Engine;
+using Trickbox.Game;
+using static Trickbox.Game.ChangedControl;
 
 using Trickbox.Game.Tests.Player;
 

@@ -1,6 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Environment;
+using Trickbox.Game;
 using Trickbox.Game.Tests.Player;
 
 namespace Trickbox.Game.Tests.Environment;

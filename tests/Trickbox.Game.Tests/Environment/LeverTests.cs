@@ -1,9 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using Trickbox.Game.Environment;
+using Trickbox.Game;
 using Trickbox.Game.Tests.Player;
-using static Trickbox.Game.Environment.Lever;
+using static Trickbox.Game.Lever;
 
 namespace Trickbox.Game.Tests.Environment;
 

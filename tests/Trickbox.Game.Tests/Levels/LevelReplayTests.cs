@@ -1,6 +1,5 @@
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Input;
-using Trickbox.Game.Tools;
+using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Levels;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Trickbox.Game.Localization;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Localization;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Trickbox.Engine.Platform;
-using Trickbox.Game.Configs;
+using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Localization;
 

@@ -1,11 +1,6 @@
 using System.Text.Json;
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Platform;
-using Trickbox.Engine.Rendering;
-using Trickbox.Game.Localization;
-using Trickbox.Game.Serialization.Data;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Localization;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Trickbox.Game.Localization;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Localization;
 

@@ -1,7 +1,5 @@
-using Trickbox.Engine.Platform;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Localization;
-using Trickbox.Game.Systems;
+using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Localization;
 

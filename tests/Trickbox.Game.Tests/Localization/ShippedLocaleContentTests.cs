@@ -1,7 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Game.Configs;
-using Trickbox.Game.Localization;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Localization;
 

@@ -1,7 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
-using Trickbox.Game.Players;
-using Trickbox.Game.Environment;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Player;
 

@@ -1,9 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Physics;
-using Trickbox.Game.Players;
-using Trickbox.Game.Systems;
-using Trickbox.Game.Tools;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Player;
 
@@ -27,15 +23,15 @@ internal sealed class PlayWorld : IDisposable
     public HeadlessHost Host => Session.Host;
     public GameManager Manager => Session.GameManager;
     public MoveController Input => Manager.MoveController!;
-    public Players.Player Player => Manager.Player!;
+    public Trickbox.Game.Player Player => Manager.Player!;
     public PhysicsBody Body => Player.PlayerRb!;
     public Vec2 Position => new(Player.Transform.Position.X, Player.Transform.Position.Y);
 
-    public Players.Player SpawnPlayer(Vec3 at)
+    public Trickbox.Game.Player SpawnPlayer(Vec3 at)
     {
         var obj = Manager.PlayerPrefab!.Instantiate(at, Quat.Identity);
         obj.Name = "Player";
-        var player = obj.GetComponent<Players.Player>()!;
+        var player = obj.GetComponent<Trickbox.Game.Player>()!;
         player.Initialize();
         Manager.Player = player;
         return player;

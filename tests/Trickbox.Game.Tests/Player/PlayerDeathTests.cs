@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Game.Tools;
-using static Trickbox.Game.Players.Player;
-using Trickbox.Game.Environment;
+using Trickbox.Game;
+using static Trickbox.Game.Player;
 
 namespace Trickbox.Game.Tests.Player;
 
@@ -106,7 +105,7 @@ public sealed class PlayerDeathTests
     public void Walking_into_spikes_kills_and_the_next_attempt_starts_at_the_start()
     {
         var levels = new[] { "Levels/Level_002" };
-        var run = new ReplayScript { Limit = 200, Input = [new ReplayInput(5, Engine.Input.Key.D, true)] };
+        var run = new ReplayScript { Limit = 200, Input = [new ReplayInput(5, Engine.Key.D, true)] };
 
         var outcome = LevelReplay.Play(PlayWorld.ContentRoot, levels, 0, run);
 

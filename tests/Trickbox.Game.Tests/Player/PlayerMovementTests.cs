@@ -1,5 +1,5 @@
 using Trickbox.Engine;
-using static Trickbox.Game.Players.Player;
+using static Trickbox.Game.Player;
 
 namespace Trickbox.Game.Tests.Player;
 

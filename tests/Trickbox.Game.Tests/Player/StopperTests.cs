@@ -1,15 +1,15 @@
 using Trickbox.Engine;
-using Trickbox.Game.Players;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Player;
 
 public sealed class StopperTests
 {
     /// <summary>A bare stopper at the origin looking right for a bare player, with a wall whose face is at x = distance.</summary>
-    private static (PlayWorld World, FastStopper Stopper, Players.Player Target, SceneObject Wall) Ahead(float distance, string wallTag = "Ground")
+    private static (PlayWorld World, FastStopper Stopper, Trickbox.Game.Player Target, SceneObject Wall) Ahead(float distance, string wallTag = "Ground")
     {
         var world = new PlayWorld(spawnPlayer: false);
-        var target = world.Engine.CreateObject("Target").AddComponent<Players.Player>();
+        var target = world.Engine.CreateObject("Target").AddComponent<Trickbox.Game.Player>();
         world.Manager.Player = target;
         var stopper = (FastStopper)world.Engine.CreateObject("Stopper").AddComponent(new FastStopper { _player = target, _ignoreTags = ["Glass"] });
         stopper.Transform.Position = new Vec3(0, 1, 0);

@@ -1,7 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
-using Trickbox.Game.UI;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Screens;
 

@@ -1,5 +1,4 @@
 using Trickbox.Engine;
-using Trickbox.Engine.UI;
 
 namespace Trickbox.Game.Tests.Screens;
 

@@ -1,11 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Ads;
-using Trickbox.Game.Localization;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 using Trickbox.Game.Tests.Systems;
-using Trickbox.Game.UI;
-using Trickbox.Game.Utils;
 
 namespace Trickbox.Game.Tests.Screens;
 

@@ -1,5 +1,5 @@
-using Trickbox.Engine.Input;
-using Trickbox.Game.Audio;
+using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Screens;
 
@@ -32,7 +32,7 @@ public class GameSoundTests
         using var game = new GameHost();
         game.Click("MenuCanvas/PlayButton");
         Assert.True(game.StepUntilScene("GamePlay"));
-        var exit = game.Engine.FindObjectsOfType<Trickbox.Game.Environment.Exit>().Single();
+        var exit = game.Engine.FindObjectsOfType<Trickbox.Game.Exit>().Single();
         game.Manager.Player!.Transform.Position = exit.Transform.Position;
         game.Step(3);
         Assert.True(AudioManager.Instance!.IsPlaying(SoundTags.Win));

@@ -1,9 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 using Trickbox.Game.Tests.Systems;
-using Trickbox.Game.UI;
 
 namespace Trickbox.Game.Tests.Screens;
 

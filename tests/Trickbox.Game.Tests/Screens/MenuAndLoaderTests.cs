@@ -1,10 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Input;
-using Trickbox.Engine.Rendering;
-using Trickbox.Engine.UI;
-using Trickbox.Game.Localization;
-using Trickbox.Game.Systems;
-using Trickbox.Game.Systems.SceneLoaders;
+using Trickbox.Game;
 using Trickbox.Game.Tests.Systems;
 
 namespace Trickbox.Game.Tests.Screens;

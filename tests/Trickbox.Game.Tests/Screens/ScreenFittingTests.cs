@@ -1,6 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Rendering;
-using Trickbox.Game.Utils;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Screens;
 

@@ -1,7 +1,5 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Input;
-using Trickbox.Engine.Rendering;
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Screens;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using Trickbox.Engine;
-using Trickbox.Game.Serialization;
-using Trickbox.Game.Serialization.Data;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Serialization;
 

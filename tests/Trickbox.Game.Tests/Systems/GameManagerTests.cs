@@ -1,4 +1,4 @@
-using Trickbox.Game.Systems;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Systems;
 

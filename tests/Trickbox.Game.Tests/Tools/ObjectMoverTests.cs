@@ -1,7 +1,6 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Physics;
-using Trickbox.Game.Tools;
-using static Trickbox.Game.Tools.ObjectMover;
+using Trickbox.Game;
+using static Trickbox.Game.ObjectMover;
 
 namespace Trickbox.Game.Tests.Tools;
 

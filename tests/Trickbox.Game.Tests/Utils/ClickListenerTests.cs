@@ -1,4 +1,4 @@
-using Trickbox.Game.Utils;
+using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Utils;
 

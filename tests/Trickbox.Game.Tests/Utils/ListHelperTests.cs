@@ -1,5 +1,5 @@
 using Trickbox.Engine;
-using static Trickbox.Game.Utils.Utils;
+using static Trickbox.Game.Utils;
 
 namespace Trickbox.Game.Tests.Utils;
 

@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Serialization.Data;
+namespace Trickbox.Game;
 
 /// <summary>
 /// Marks the plain records that may be written to a save file, so a write cannot be handed a live component or an

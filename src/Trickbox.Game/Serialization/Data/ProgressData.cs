@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Serialization.Data;
+namespace Trickbox.Game;
 
 /// <summary>The progress file's record.</summary>
 public sealed record ProgressData : ISerializable

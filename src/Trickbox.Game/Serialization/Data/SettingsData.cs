@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Serialization.Data;
+namespace Trickbox.Game;
 
 /// <summary>The settings file's record: the locale the player chose.</summary>
 public sealed record SettingsData : ISerializable

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Systems.SceneLoaders;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The gameplay scene's loader. It starts the level at creation, so the level exists before any component of the

@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Systems.SceneLoaders;
+namespace Trickbox.Game;
 
 /// <summary>The level select's loader: registers its screen on its first frame and has the level buttons made.</summary>
 public sealed class LevelsSceneLoader : SceneLoader

@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Systems.SceneLoaders;
+namespace Trickbox.Game;
 
 /// <summary>The main menu's loader: registers the menu screen on its first frame.</summary>
 public sealed class MenuSceneLoader : SceneLoader

@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Game.Systems.SceneLoaders;
+namespace Trickbox.Game;
 
 /// <summary>
 /// The one component of each scene after start-up that links it to the persistent managers: it colours the back

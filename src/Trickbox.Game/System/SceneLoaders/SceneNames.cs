@@ -1,4 +1,4 @@
-namespace Trickbox.Game.Systems.SceneLoaders;
+namespace Trickbox.Game;
 
 /// <summary>The scenes after start-up, as the scene files are named.</summary>
 public static class SceneNames

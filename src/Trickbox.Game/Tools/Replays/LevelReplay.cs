@@ -1,6 +1,6 @@
-using Trickbox.Engine.Data;
+using Trickbox.Engine;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>The outcome of one level's replay.</summary>
 public sealed record ReplayOutcome(string Level, bool Won, int Frames, int Deaths, string? Problem)

@@ -1,11 +1,7 @@
 using Trickbox.Engine;
-using Trickbox.Engine.Data;
-using Trickbox.Engine.Input;
-using Trickbox.Game.Environment;
-using Trickbox.Game.Systems;
-using Trickbox.Game.Utils;
+using Trickbox.Game;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>
 /// A headless engine with the game's content and the least start-up a level needs: the game manager with a

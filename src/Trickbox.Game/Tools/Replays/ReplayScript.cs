@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Trickbox.Engine.Input;
+using Trickbox.Engine;
 
-namespace Trickbox.Game.Tools;
+namespace Trickbox.Game;
 
 /// <summary>
 /// A level's scripted input: key presses and releases at frames counted from the level's start (60 per second),
