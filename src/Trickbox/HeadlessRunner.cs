@@ -12,11 +12,9 @@ public sealed class HeadlessRunner(LaunchOptions options, string contentRoot, st
 {
     public int Run(CancellationToken stop)
     {
-        var table = TextTable.Load(contentRoot);
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
         engine.Platform.UseDesktop();
-        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log, options))
-            ?? new DemoScreen(new DemoScene(engine, table, _ => null, options.Locale ?? "EN"));
+        IScreenSource screen = GameScreen.Start(engine, contentRoot, log, options);
         var renderer = new NullRenderer();
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();

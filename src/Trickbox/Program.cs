@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Trickbox.Desktop;
 using Trickbox.Engine;
 
 namespace Trickbox.Desktop;
@@ -28,70 +27,64 @@ public static class Program
             return options.Command switch
             {
                 LaunchCommand.Help => Help(),
-                LaunchCommand.GenerateSprites => GenerateSprites(options),
                 LaunchCommand.Check => CheckCommand.Run(ContentPaths.CheckedContentRoot(), Console.Out),
-                LaunchCommand.BenchWindow => BenchWindow(),
                 LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentPaths.CheckedContentRoot(), Console.Out),
                 _ => Play(options),
             };
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (IsReported(e))
         {
             Console.Error.WriteLine($"Trickbox: {e.Message}");
             return ExitFailure;
         }
     }
 
+    /// <summary>Failures of files and folders, which end a run with their message rather than a stack trace.</summary>
+    public static bool IsReported(Exception e) => e is IOException or InvalidDataException or UnauthorizedAccessException;
+
     private static int Play(LaunchOptions options)
     {
-        // The window library cannot fail gracefully without a display, so it is never reached without one.
-        if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
+        if (!options.Headless) return OpenWindow(options);
+        using var log = OpenLog(options, out string dataDirectory);
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
         {
-            Console.Error.WriteLine($"Trickbox: {why}");
-            return ExitNoDisplay;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string contentRoot = ContentPaths.ContentRoot();
-        string dataDirectory = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDirectory));
-        using var log = new Log();
-        log.OpenFile(Path.Combine(dataDirectory, "trickbox.log"));
-        if (options.Level != null)
-            log.Info($"level {options.Level} requested; the start-up scene takes it from the launch options");
-        if (options.Headless)
-        {
-            using var stop = new CancellationTokenSource();
-            Console.CancelKeyPress += (_, e) =>
-            {
-                e.Cancel = true;
-                stop.Cancel();
-            };
-            return new HeadlessRunner(options, contentRoot, dataDirectory, log).Run(stop.Token);
-        }
-        return new WindowHost(options, contentRoot, dataDirectory, log).Run();
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        return new HeadlessRunner(options, ContentPaths.ContentRoot(), dataDirectory, log).Run(stop.Token);
     }
 
-    private static int BenchWindow()
+    /// <summary>
+    /// A window showing the game, or what <paramref name="screens"/> makes; exits with <see cref="ExitNoDisplay"/>
+    /// when there is no display to open it on.
+    /// </summary>
+    public static int OpenWindow(LaunchOptions options, ScreenFactory? screens = null)
     {
+        // The window library cannot fail gracefully without a display, so it is never reached without one.
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
             Console.Error.WriteLine($"Trickbox: {why}");
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
+        using var log = OpenLog(options, out string dataDirectory);
+        return new WindowHost(options, ContentPaths.ContentRoot(), dataDirectory, log, screens).Run();
+    }
+
+    private static Log OpenLog(LaunchOptions options, out string dataDirectory)
+    {
+        dataDirectory = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDirectory));
+        var log = new Log();
+        log.OpenFile(Path.Combine(dataDirectory, "trickbox.log"));
+        if (options.Level != null)
+            log.Info($"level {options.Level} requested; the start-up scene takes it from the launch options");
+        return log;
     }
 
     private static int Help()
     {
         Console.WriteLine(OptionsParser.Usage);
-        return ExitOk;
-    }
-
-    private static int GenerateSprites(LaunchOptions options)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string folder = options.OutputDirectory ?? Path.Combine(ContentPaths.SourceContentRoot(), "Sprites");
-        SpriteSheet.WriteAll(folder, Console.Out);
         return ExitOk;
     }
 }

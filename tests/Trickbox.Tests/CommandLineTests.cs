@@ -10,7 +10,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 120", LaunchCommand.Play, null, null, 120, true)]
     [InlineData("check", LaunchCommand.Check, null, null, null, false)]
     [InlineData("check --help", LaunchCommand.Help, null, null, null, false)]
-    [InlineData("--frames 1 --locale KO gen-sprites", LaunchCommand.GenerateSprites, null, "KO", 1, false)]
+    [InlineData("--frames 1 --locale KO verify-levels", LaunchCommand.VerifyLevels, null, "KO", 1, false)]
     public void Options_are_read_in_any_order(string line, LaunchCommand command, int? level, string? locale, int? frames, bool headless)
     {
         var o = OptionsParser.Parse(Split(line));
@@ -41,7 +41,10 @@ public class CommandLineTests
     [InlineData("play", "unexpected argument 'play'")]
     [InlineData("check check", "unexpected argument 'check'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
-    [InlineData("--out dir", "--out only applies to gen-sprites")]
+    [InlineData("gen-sprites", "unexpected argument 'gen-sprites'")]
+    [InlineData("bench-window", "unexpected argument 'bench-window'")]
+    [InlineData("--demo", "unknown option '--demo'")]
+    [InlineData("--out dir", "unknown option '--out'")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => OptionsParser.Parse(Split(line)));

@@ -29,4 +29,15 @@ public class GameScreenTests
         if (scene == "GamePlay") Assert.True(gm.CurrentLevelObject is { IsAlive: true });
         if (locale != null) Assert.Equal(locale, gm.LocalizationManager!.CurrentLocale);
     }
+
+    [Fact]
+    public void Content_without_a_start_up_scene_stops_the_run_with_a_message_naming_the_folder()
+    {
+        string empty = ProgramProcess.TempDir();
+        var log = new Log { Quiet = true };
+        var runner = new HeadlessRunner(new LaunchOptions { Headless = true, Frames = 1 }, empty, ProgramProcess.TempDir(), log);
+        var e = Assert.Throws<InvalidDataException>(() => runner.Run(CancellationToken.None));
+        Assert.Contains(empty, e.Message);
+        Assert.Contains($"no start-up scene \"{GameScreen.StartupScene}\"", e.Message);
+    }
 }

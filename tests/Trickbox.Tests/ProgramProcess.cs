@@ -2,14 +2,17 @@ using System.Diagnostics;
 
 namespace Trickbox.Tests;
 
-/// <summary>Starts the built program as a child process, the way a player or a script would.</summary>
+/// <summary>Starts the built game (or the tools program) as a child process, the way a player or a script would.</summary>
 internal static class ProgramProcess
 {
+    public const string Game = "Trickbox", Tools = "Trickbox.Tools";
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutMs = 60_000)
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutMs = 60_000,
+                             string program = Game)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Trickbox.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, program + ".dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -22,7 +25,7 @@ internal static class ProgramProcess
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Trickbox {string.Join(' ', args)} did not finish in {timeoutMs} ms");
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish in {timeoutMs} ms");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -1,5 +1,6 @@
 using Trickbox.Desktop;
 using Trickbox.Engine;
+using Trickbox.Tools;
 
 namespace Trickbox.Tests;
 
@@ -36,7 +37,7 @@ public class SpriteSheetTests
         {
             string name = Path.GetFileName(file);
             Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(committed, name))),
-                $"{name} differs from the generator's output: run `Trickbox gen-sprites` and commit content/Sprites");
+                $"{name} differs from the generator's output: run `Trickbox.Tools gen-sprites` and commit content/Sprites");
         }
     }
 

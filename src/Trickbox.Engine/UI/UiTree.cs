@@ -24,6 +24,7 @@ internal static class UiTree
         if (ui != null)
         {
             if (obj.GetComponent<UiVerticalLayout>() is { IsActiveAndEnabled: true } stack) stack.Arrange(ui, parent.Height);
+            if (obj.GetComponent<UiGridLayout>() is { IsActiveAndEnabled: true } grid) grid.Arrange();
             rect = ui.Compute(parent);
             if (ui.DrivenBy is { IsActiveAndEnabled: true } scroll && scroll.GetComponent<UiRect>() is { } viewport)
                 rect = rect with { Y = scroll.ContentY(rect, viewport.Rect) };

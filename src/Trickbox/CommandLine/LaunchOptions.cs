@@ -7,10 +7,6 @@ public enum LaunchCommand
     Help,
     /// <summary>Validates all content the way the tests do and reports every problem.</summary>
     Check,
-    /// <summary>Redraws the sprite sheet into content/Sprites.</summary>
-    GenerateSprites,
-    /// <summary>Measures the window renderer against raylib drawing the same frame by hand.</summary>
-    BenchWindow,
     /// <summary>Plays every level's replay headless and reports which levels are won.</summary>
     VerifyLevels,
 }
@@ -33,12 +29,6 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Show the art and text demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
-
     /// <summary>Where the last drawn frame goes as PNG before quitting.</summary>
     public string? Screenshot { get; init; }
-
-    /// <summary>gen-sprites only: the folder to write into instead of content/Sprites.</summary>
-    public string? OutputDirectory { get; init; }
 }

@@ -23,6 +23,11 @@ public sealed class GameScreen : IScreenSource
         return new GameScreen();
     }
 
+    /// <summary>As <see cref="TryStart"/>, but content without a start-up scene cannot be played and says so.</summary>
+    public static GameScreen Start(GameEngine engine, string contentRoot, Log log, LaunchOptions options) =>
+        TryStart(engine, contentRoot, log, options)
+        ?? throw new InvalidDataException($"{contentRoot} holds no start-up scene \"{StartupScene}\"; there is no game to play");
+
     public void BuildFrame(GameEngine engine, DrawList into) =>
         engine.Render.BuildFrame(Letterbox.GameWidth, Letterbox.GameHeight, into);
 

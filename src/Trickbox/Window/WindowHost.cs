@@ -10,7 +10,7 @@ namespace Trickbox.Desktop;
 /// The windowed game: one engine frame per drawn frame at 60 per second, paced here rather than by raylib, whose
 /// own limiter spins a core. Losing focus pauses the game; F11 and Alt+Enter switch to borderless full screen.
 /// </summary>
-public sealed class WindowHost(LaunchOptions options, string contentRoot, string dataDirectory, Log log)
+public sealed class WindowHost(LaunchOptions options, string contentRoot, string dataDirectory, Log log, ScreenFactory? screens = null)
 {
     public const string Title = "Trickbox";
 
@@ -55,8 +55,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             prefs.Fullscreen = fullscreen;
             TrySave(prefs);
         });
-        IScreenSource screen = (options.Demo ? null : (IScreenSource?)GameScreen.TryStart(engine, contentRoot, log, options))
-            ?? new DemoScreen(new DemoScene(engine, table, fonts.NameForLocale, options.Locale ?? "EN"));
+        IScreenSource screen = screens?.Invoke(engine, table, fonts) ?? GameScreen.Start(engine, contentRoot, log, options);
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
@@ -147,11 +146,18 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(64);
     }
 
-    private static void SetIcon()
+    /// <summary>The drawn icon from the sprites; a window without it is still a working window.</summary>
+    private void SetIcon()
     {
-        var art = SpriteSheet.All.First(s => s.Name == "app_icon");
-        var image = SpriteSheet.Paint(art).ToImage();
-        Raylib.SetWindowIcon(image);
+        string file = Path.Combine(contentRoot, "Sprites", "app_icon.png");
+        if (!File.Exists(file))
+        {
+            log.Warning($"{file} is missing; the window keeps the system's icon");
+            return;
+        }
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        else log.Warning($"{file} could not be read; the window keeps the system's icon");
         Raylib.UnloadImage(image);
     }
 }

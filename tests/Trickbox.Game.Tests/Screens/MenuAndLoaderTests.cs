@@ -70,7 +70,7 @@ public class MenuAndLoaderTests
         var table = Localization.ContentTable.Data.Table;
         foreach (var code in Localization.ContentTable.Locales)
         {
-            var button = game.Find($"MenuCanvas/LanguageMenu/Panel/Lang_{code}");
+            var button = game.Find($"MenuCanvas/LanguageMenu/Panel/Languages/Lang_{code}");
             var translator = button.GetComponent<Translator>()!;
             Assert.Equal(($"lang_{code}", true, code), (translator.IDKey, translator.ManualUpdateFromLocale, translator.LocaleForManualUpdate.ToString()));
             var label = button.GetComponent<UiText>()!;
@@ -78,11 +78,11 @@ public class MenuAndLoaderTests
             Assert.Equal(expected.GetValueOrDefault(code, "NotoSans-Regular"), label.font?.Name);
         }
 
-        game.Click("MenuCanvas/LanguageMenu/Panel/Lang_DE");
+        game.Click("MenuCanvas/LanguageMenu/Panel/Languages/Lang_DE");
         Assert.Equal("DE", game.Manager.LocalizationManager!.CurrentLocale);
         game.Step();
-        Assert.True(game.Find("MenuCanvas/LanguageMenu/Panel/Lang_DE/Mark").ActiveSelf);
-        Assert.False(game.Find("MenuCanvas/LanguageMenu/Panel/Lang_EN/Mark").ActiveSelf);
+        Assert.True(game.Find("MenuCanvas/LanguageMenu/Panel/Languages/Lang_DE/Mark").ActiveSelf);
+        Assert.False(game.Find("MenuCanvas/LanguageMenu/Panel/Languages/Lang_EN/Mark").ActiveSelf);
         game.Tap(Key.Escape);
         Assert.False(game.Find("MenuCanvas/LanguageMenu").ActiveSelf);
         Assert.Equal("Menu", game.SceneName);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Trickbox.Desktop;
 using Trickbox.Engine;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// The stand-in start-up scene: a small level with every kind of piece, the on-screen controls, and one line of

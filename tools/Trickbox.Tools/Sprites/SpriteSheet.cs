@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Trickbox.Game;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>One picture of the sheet: its manifest entry and how to paint it.</summary>
 public sealed record SpriteArt(string Name, int Width, int Height, float Ppu, float PivotX, float PivotY,
@@ -89,7 +89,7 @@ public static class SpriteSheet
     public static void WriteAll(string folder, TextWriter report)
     {
         Directory.CreateDirectory(folder);
-        var yaml = new StringBuilder("# Written by `Trickbox gen-sprites`; change the art in src/Trickbox/Sprites, not here.\n");
+        var yaml = new StringBuilder("# Written by `Trickbox.Tools gen-sprites`; change the art in tools/Trickbox.Tools/Sprites, not here.\n");
         foreach (var art in All)
         {
             string file = art.Name + ".png";

@@ -1,6 +1,6 @@
-using static Trickbox.Desktop.Sdf;
+using static Trickbox.Tools.Sdf;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>The level's pieces. Tiles fill their square to the edge so that tiled platforms join without gaps.</summary>
 public static class LevelArt

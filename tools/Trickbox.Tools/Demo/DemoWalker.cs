@@ -1,6 +1,6 @@
 using Trickbox.Engine;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>Walks its object back and forth along the floor and says which run frame to show.</summary>
 public sealed class DemoWalker : Component

@@ -1,6 +1,6 @@
-using static Trickbox.Desktop.Sdf;
+using static Trickbox.Tools.Sdf;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// The UI's icons: light glyphs with an ink outline on a transparent 128-pixel square, so they read on any button

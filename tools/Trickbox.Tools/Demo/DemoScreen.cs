@@ -1,7 +1,7 @@
 using Trickbox.Desktop;
 using Trickbox.Engine;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>The demo scene: every sprite kind, the controls and a line of text per locale.</summary>
 public sealed class DemoScreen(DemoScene scene) : IScreenSource

@@ -1,7 +1,7 @@
-using static Trickbox.Desktop.Sdf;
+using static Trickbox.Tools.Sdf;
 using Trickbox.Game;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>The player: a round-cornered blob with big eyes, so its state reads from the silhouette alone.</summary>
 public static class CharacterArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trickbox.Engine;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// The benchmark's frame: 200 sprites, 10 lines and 30 UI panels each with a label, moving a little every frame so

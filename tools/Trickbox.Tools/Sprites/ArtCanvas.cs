@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// A small RGBA picture painted with distance shapes: each shape goes on in one colour with an optional ink

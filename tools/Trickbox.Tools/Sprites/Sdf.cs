@@ -1,4 +1,4 @@
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// Signed distances in pixels (negative inside) of the few shapes the art is built from. Working with distances

@@ -1,5 +1,5 @@
 using Trickbox.Game;
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// The one palette every sprite is painted from: a dark ink for outlines, cool slate for the world's solid parts,

@@ -4,7 +4,7 @@ using Trickbox.Desktop;
 using Trickbox.Engine;
 using RlColor = Raylib_cs.Color;
 
-namespace Trickbox.Desktop;
+namespace Trickbox.Tools;
 
 /// <summary>
 /// Frame cost of the draw-list renderer against raylib drawing the same things by hand, in one window and one run,
