@@ -6,7 +6,7 @@ namespace Trickbox.Engine;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Width and height before the object's scale.</summary>
-    public Vec2 size = Vec2.One;
+    [Configured] public Vec2 size = Vec2.One;
 
     public Vec2 Size
     {

@@ -5,7 +5,7 @@ namespace Trickbox.Engine;
 /// <summary>A circle; an uneven scale stretches it by the larger of the two axes.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float radius = 0.5f;
+    [Configured] public float radius = 0.5f;
 
     public float Radius
     {

@@ -14,13 +14,13 @@ namespace Trickbox.Engine;
 public abstract partial class Collider : Component
 {
     /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
-    public bool isTrigger;
+    [Configured] public bool isTrigger;
     /// <summary>Shift of the shape from the object's origin, in the object's own (scaled) units.</summary>
-    public Vec2 offset;
+    [Configured] public Vec2 offset;
     /// <summary>Surface friction, mixed with the other collider's as the square root of the product.</summary>
-    public float friction = 0.4f;
+    [Configured] public float friction = 0.4f;
     /// <summary>Bounciness 0–1; the larger of the two colliders' values applies.</summary>
-    public float bounciness;
+    [Configured] public float bounciness;
 
     private const float MinScale = 1e-6f;
     private readonly List<Fixture> _fixtures = new();

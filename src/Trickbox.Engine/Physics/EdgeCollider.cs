@@ -9,7 +9,7 @@ namespace Trickbox.Engine;
 public sealed class EdgeCollider : Collider
 {
     /// <summary>The line's points in the object's own units; two or more.</summary>
-    public List<Vec2> points = new() { new Vec2(-0.5f, 0f), new Vec2(0.5f, 0f) };
+    [Configured] public List<Vec2> points = new() { new Vec2(-0.5f, 0f), new Vec2(0.5f, 0f) };
 
     public IReadOnlyList<Vec2> Points => points;
 

@@ -11,19 +11,19 @@ namespace Trickbox.Engine;
 public sealed partial class PhysicsBody : Component, IStateHashed
 {
     /// <summary>Dynamic, kinematic or static.</summary>
-    public BodyKind bodyType = BodyKind.Dynamic;
+    [Configured] public BodyKind bodyType = BodyKind.Dynamic;
     /// <summary>Kilograms; only a dynamic body uses it, and zero or less counts as 1.</summary>
-    public float mass = 1f;
+    [Configured] public float mass = 1f;
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
-    public float gravityScale = 1f;
-    public bool freezeRotation;
+    [Configured] public float gravityScale = 1f;
+    [Configured] public bool freezeRotation;
     /// <summary>Fraction of linear velocity lost per second, roughly.</summary>
-    public float linearDamping;
-    public float angularDamping;
+    [Configured] public float linearDamping;
+    [Configured] public float angularDamping;
     /// <summary>Continuous collision against other dynamic bodies too, for fast small objects.</summary>
-    public bool isBullet;
+    [Configured] public bool isBullet;
     /// <summary>Whether the body may fall asleep when still; it still wakes on every push from code.</summary>
-    public bool canSleep = true;
+    [Configured] public bool canSleep = true;
 
     internal Body? Body;
     internal readonly List<Collider> Colliders = new();

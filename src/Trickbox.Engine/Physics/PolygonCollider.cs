@@ -11,7 +11,7 @@ namespace Trickbox.Engine;
 public sealed class PolygonCollider : Collider
 {
     /// <summary>The outline's corners in the object's own units, in order, without repeating the first.</summary>
-    public List<Vec2> points = new();
+    [Configured] public List<Vec2> points = new();
 
     public IReadOnlyList<Vec2> Points => points;
 
