@@ -11,7 +11,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Reference units moved per wheel notch.</summary>
     [Configured] public float scrollSensitivity = 60f;
 
-    // Run-time state sits in a readonly holder so that the data loader, which sets underscore fields, leaves it alone.
+    // Run-time state, kept in one holder apart from the configured fields above.
     private readonly State _state = new();
 
     private sealed class State

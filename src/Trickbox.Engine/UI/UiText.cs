@@ -26,7 +26,7 @@ public sealed class UiText : UiGraphic
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
 
-    // What the lines were wrapped for; held apart so that the data loader, which sets underscore fields, skips it.
+    // What the lines were wrapped for, so that they are wrapped again only when one of these changes.
     private readonly WrapKey _wrapped = new();
 
     private sealed class WrapKey
