@@ -79,7 +79,8 @@ public static class EngineBench
         {
             var box = e.CreateObject($"Box{i}");
             box.Transform.Position = new Vec3(i % 5 * 3 - 6, -4 + i / 5 * 1.05f, 0);
-            box.AddComponent<PhysicsBody>();
+            // Kept awake so that the step goes on solving 50 resting contacts instead of skipping a settled pile.
+            box.AddComponent<PhysicsBody>().canSleep = false;
             box.AddComponent<BoxCollider>();
         }
     }
@@ -124,7 +125,7 @@ public static class EngineBench
 
     public sealed class EventHost : Component
     {
-        public LevelEvent<int> Fired = new();
+        [Configured] public LevelEvent<int> Fired = new();
     }
 
     private static void InstantiateBench(TextWriter output)

@@ -8,13 +8,13 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    public AnimatorController? controller;
+    [Configured] public AnimatorController? controller;
 
     /// <summary>Multiplies the speed of every state.</summary>
-    public float speed = 1f;
+    [Configured] public float speed = 1f;
 
     /// <summary>Run on real time, so the animation goes on while the game is paused.</summary>
-    public bool unscaledTime;
+    [Configured] public bool unscaledTime;
 
     private AnimatorController? _built;
     private bool[] _values = [];

@@ -8,21 +8,21 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
+    [Configured] public AudioClip? clip;
 
     /// <summary>Linear gain 0..1.</summary>
-    public float volume = 1f;
+    [Configured] public float volume = 1f;
 
     /// <summary>Playback rate; 2 is an octave up and half as long.</summary>
-    public float pitch = 1f;
+    [Configured] public float pitch = 1f;
 
-    public bool loop;
+    [Configured] public bool loop;
 
     /// <summary>A muted channel goes on playing (and keeps time) without sound.</summary>
-    public bool mute;
+    [Configured] public bool mute;
 
     /// <summary>Play the clip whenever the channel is enabled.</summary>
-    public bool playOnAwake = true;
+    [Configured] public bool playOnAwake = true;
 
     private int _voice;
     private float _sentVolume = float.NaN, _sentPitch = float.NaN;

@@ -4,48 +4,59 @@ using System.Reflection;
 
 namespace Trickbox.Engine;
 
-/// <summary>A field data may set, with a setter compiled once per field.</summary>
+/// <summary>A field or property data may set, with a setter compiled once per member.</summary>
 public sealed class ConfiguredField
 {
     private Action<object, object?>? _setter;
 
-    internal ConfiguredField(FieldInfo field) => Field = field;
+    internal ConfiguredField(MemberInfo member)
+    {
+        Member = member;
+        FieldType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+    }
 
-    public FieldInfo Field { get; }
-    public string Name => Field.Name;
-    public Type FieldType => Field.FieldType;
+    public MemberInfo Member { get; }
+    public string Name => Member.Name;
+
+    /// <summary>The type of the value, for a property as for a field.</summary>
+    public Type FieldType { get; }
 
     public void SetValue(object target, object? value)
     {
         if (target.GetType().IsValueType)
         {
             // A compiled setter would write into an unboxed copy; reflection writes into the box itself.
-            Field.SetValue(target, value);
+            if (Member is FieldInfo f) f.SetValue(target, value);
+            else ((PropertyInfo)Member).SetValue(target, value);
             return;
         }
-        (_setter ??= Compile(Field))(target, value);
+        (_setter ??= Compile(Member))(target, value);
     }
 
-    public object? GetValue(object target) => Field.GetValue(target);
+    public object? GetValue(object target) =>
+        Member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)Member).GetValue(target);
 
-    private static Action<object, object?> Compile(FieldInfo field)
+    private static Action<object, object?> Compile(MemberInfo member)
     {
         var target = Expression.Parameter(typeof(object), "target");
         var value = Expression.Parameter(typeof(object), "value");
-        var assign = Expression.Assign(
-            Expression.Field(Expression.Convert(target, field.DeclaringType!), field),
-            Expression.Convert(value, field.FieldType));
+        var self = Expression.Convert(target, member.DeclaringType!);
+        MemberExpression access = member is FieldInfo f ? Expression.Field(self, f) : Expression.Property(self, (PropertyInfo)member);
+        var assign = Expression.Assign(access, Expression.Convert(value, access.Type));
         return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 }
 
 /// <summary>
-/// Which fields of a type data may set: instance fields of the type and its bases (up to, not including,
-/// <see cref="Component"/>) that are public, or non-public with a leading underscore; never readonly, compiler
-/// generated or <see cref="RuntimeStateAttribute"/> fields.
+/// Which members of a type data may set: the instance fields and properties of the type and its bases (up to, not
+/// including, <see cref="Component"/>) marked <see cref="ConfiguredAttribute"/>. A marked member that cannot be
+/// written (a readonly field, a property without a setter, an indexer) is a fault of the code, reported when the
+/// type is first looked at rather than skipped, so data never silently loses a value.
 /// </summary>
 public static class ConfiguredFields
 {
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, ConfiguredField>> Cache = new();
 
     public static IReadOnlyDictionary<string, ConfiguredField> Of(Type type) => Cache.GetOrAdd(type, Discover);
@@ -54,24 +65,26 @@ public static class ConfiguredFields
 
     private static IReadOnlyDictionary<string, ConfiguredField> Discover(Type type)
     {
-        var fields = new Dictionary<string, ConfiguredField>(StringComparer.Ordinal);
+        var members = new Dictionary<string, ConfiguredField>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(Component) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in t.GetFields(Declared))
             {
-                if (!IsConfigurable(f) || fields.ContainsKey(f.Name)) continue;
-                fields[f.Name] = new ConfiguredField(f);
+                if (!f.IsDefined(typeof(ConfiguredAttribute), inherit: false)) continue;
+                if (f.IsInitOnly || f.IsLiteral) throw Unwritable(f, "it is readonly");
+                members.TryAdd(f.Name, new ConfiguredField(f));
+            }
+            foreach (var p in t.GetProperties(Declared))
+            {
+                if (!Attribute.IsDefined(p, typeof(ConfiguredAttribute), inherit: true)) continue;
+                if (p.GetIndexParameters().Length > 0) throw Unwritable(p, "it is an indexer");
+                if (p.SetMethod == null) throw Unwritable(p, "it has no setter");
+                members.TryAdd(p.Name, new ConfiguredField(p));
             }
         }
-        return fields;
+        return members;
     }
 
-    private static bool IsConfigurable(FieldInfo f)
-    {
-        if (f.IsInitOnly || f.IsLiteral || f.Name.Contains('<')) return false;
-        if (f.IsDefined(typeof(RuntimeStateAttribute), inherit: false)) return false;
-        if (f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false)) return false;
-        if (typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
-        return f.IsPublic || f.Name.StartsWith('_');
-    }
+    private static InvalidOperationException Unwritable(MemberInfo member, string why) =>
+        new($"{member.DeclaringType!.Name}.{member.Name} is marked [Configured] but data cannot set it: {why}");
 }

@@ -6,12 +6,19 @@ namespace Trickbox.Engine;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Width and height before the object's scale.</summary>
-    public Vec2 size = Vec2.One;
+    [Configured]
+    public Vec2 size
+    {
+        get => _size;
+        set { _size = value; Refresh(); }
+    }
+
+    private Vec2 _size = Vec2.One;
 
     public Vec2 Size
     {
         get => size;
-        set { size = value; Refresh(); }
+        set => size = value;
     }
 
     private protected override void BuildShapes(ref ShapeBuilder builder)

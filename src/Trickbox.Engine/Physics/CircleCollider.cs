@@ -5,12 +5,19 @@ namespace Trickbox.Engine;
 /// <summary>A circle; an uneven scale stretches it by the larger of the two axes.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float radius = 0.5f;
+    [Configured]
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; Refresh(); }
+    }
+
+    private float _radius = 0.5f;
 
     public float Radius
     {
         get => radius;
-        set { radius = value; Refresh(); }
+        set => radius = value;
     }
 
     private protected override void BuildShapes(ref ShapeBuilder builder)

@@ -13,14 +13,51 @@ namespace Trickbox.Engine;
 /// </summary>
 public abstract partial class Collider : Component
 {
-    /// <summary>Reports overlaps through the trigger callbacks and never pushes anything.</summary>
-    public bool isTrigger;
+    /// <summary>
+    /// Reports overlaps through the trigger callbacks and never pushes anything. Switching rebuilds the shape: the
+    /// library reports nothing when only the sensor flag flips, so a touching pair would go on being reported as the
+    /// old kind.
+    /// </summary>
+    [Configured]
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (IsAttached) Reattach();
+        }
+    }
+
     /// <summary>Shift of the shape from the object's origin, in the object's own (scaled) units.</summary>
-    public Vec2 offset;
+    [Configured]
+    public Vec2 offset
+    {
+        get => _offset;
+        set { _offset = value; Refresh(); }
+    }
+
     /// <summary>Surface friction, mixed with the other collider's as the square root of the product.</summary>
-    public float friction = 0.4f;
+    [Configured]
+    public float friction
+    {
+        get => _friction;
+        set { _friction = value; ApplySurface(); }
+    }
+
     /// <summary>Bounciness 0–1; the larger of the two colliders' values applies.</summary>
-    public float bounciness;
+    [Configured]
+    public float bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = value; ApplySurface(); }
+    }
+
+    private bool _isTrigger;
+    private Vec2 _offset;
+    private float _friction = 0.4f;
+    private float _bounciness;
 
     private const float MinScale = 1e-6f;
     private readonly List<Fixture> _fixtures = new();
@@ -41,19 +78,10 @@ public abstract partial class Collider : Component
     /// <summary>The body this collider moves with; null when it has a static body of its own.</summary>
     public PhysicsBody? AttachedBody => Owner;
 
-    /// <summary>
-    /// Switching rebuilds the shape: the library reports nothing when only the sensor flag flips, so a touching pair
-    /// would go on being reported as the old kind.
-    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            if (IsAttached) Reattach();
-        }
+        set => isTrigger = value;
     }
 
     /// <summary>Whether the collider currently has a shape in the world (enabled, attached, not at zero scale).</summary>
@@ -184,6 +212,27 @@ public abstract partial class Collider : Component
         fixture.Restitution = bounciness;
         ApplyFilter(fixture);
         _fixtures.Add(fixture);
+    }
+
+    /// <summary>
+    /// Touching pairs keep the friction and bounciness mixed when they met, so those are mixed again here; otherwise a
+    /// change would wait for the next time the pair parts and meets.
+    /// </summary>
+    private void ApplySurface()
+    {
+        if (_fixtures.Count == 0) return;
+        foreach (var f in _fixtures)
+        {
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+        }
+        for (var edge = AetherBody?.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA?.Tag != this && contact.FixtureB?.Tag != this) continue;
+            contact.ResetFriction();
+            contact.ResetRestitution();
+        }
     }
 
     private void RemoveFixtures()

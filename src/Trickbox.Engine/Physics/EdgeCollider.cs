@@ -9,15 +9,19 @@ namespace Trickbox.Engine;
 public sealed class EdgeCollider : Collider
 {
     /// <summary>The line's points in the object's own units; two or more.</summary>
-    public List<Vec2> points = new() { new Vec2(-0.5f, 0f), new Vec2(0.5f, 0f) };
+    [Configured]
+    public List<Vec2> points
+    {
+        get => _points;
+        set { _points = value; Refresh(); }
+    }
+
+    /// <remarks>A change made inside the list in place takes effect at <see cref="Collider.Refresh"/>.</remarks>
+    private List<Vec2> _points = new() { new Vec2(-0.5f, 0f), new Vec2(0.5f, 0f) };
 
     public IReadOnlyList<Vec2> Points => points;
 
-    public void SetPoints(IEnumerable<Vec2> line)
-    {
-        points = new List<Vec2>(line);
-        Refresh();
-    }
+    public void SetPoints(IEnumerable<Vec2> line) => points = new List<Vec2>(line);
 
     /// <summary>Moves one point; the shape follows at once.</summary>
     public void SetPoint(int index, Vec2 point)

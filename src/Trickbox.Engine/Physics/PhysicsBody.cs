@@ -11,19 +11,76 @@ namespace Trickbox.Engine;
 public sealed partial class PhysicsBody : Component, IStateHashed
 {
     /// <summary>Dynamic, kinematic or static.</summary>
-    public BodyKind bodyType = BodyKind.Dynamic;
+    [Configured]
+    public BodyKind bodyType
+    {
+        get => _bodyType;
+        set { _bodyType = value; Configure(); }
+    }
+
     /// <summary>Kilograms; only a dynamic body uses it, and zero or less counts as 1.</summary>
-    public float mass = 1f;
+    [Configured]
+    public float mass
+    {
+        get => _mass;
+        set { _mass = value; Configure(); }
+    }
+
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
-    public float gravityScale = 1f;
-    public bool freezeRotation;
+    [Configured]
+    public float gravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; Configure(); }
+    }
+
+    [Configured]
+    public bool freezeRotation
+    {
+        get => _freezeRotation;
+        set { _freezeRotation = value; Configure(); }
+    }
+
     /// <summary>Fraction of linear velocity lost per second, roughly.</summary>
-    public float linearDamping;
-    public float angularDamping;
+    [Configured]
+    public float linearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; Configure(); }
+    }
+
+    [Configured]
+    public float angularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; Configure(); }
+    }
+
     /// <summary>Continuous collision against other dynamic bodies too, for fast small objects.</summary>
-    public bool isBullet;
+    [Configured]
+    public bool isBullet
+    {
+        get => _isBullet;
+        set { _isBullet = value; Configure(); }
+    }
+
     /// <summary>Whether the body may fall asleep when still; it still wakes on every push from code.</summary>
-    public bool canSleep = true;
+    [Configured]
+    public bool canSleep
+    {
+        get => _canSleep;
+        set { _canSleep = value; Configure(); }
+    }
+
+    // Configure does nothing until the body exists, so data may set these before the object is built.
+    private BodyKind _bodyType = BodyKind.Dynamic;
+    private float _mass = 1f;
+    private float _gravityScale = 1f;
+    private bool _freezeRotation;
+    private float _linearDamping;
+    private float _angularDamping;
+    private bool _isBullet;
+    private bool _canSleep = true;
 
     internal Body? Body;
     internal readonly List<Collider> Colliders = new();
@@ -46,7 +103,7 @@ public sealed partial class PhysicsBody : Component, IStateHashed
     public BodyKind BodyType
     {
         get => bodyType;
-        set { bodyType = value; Configure(); }
+        set => bodyType = value;
     }
 
     /// <summary>Switching at run time keeps the velocity and the mass.</summary>
@@ -59,31 +116,31 @@ public sealed partial class PhysicsBody : Component, IStateHashed
     public float Mass
     {
         get => mass;
-        set { mass = value; Configure(); }
+        set => mass = value;
     }
 
     public float GravityScale
     {
         get => gravityScale;
-        set { gravityScale = value; Configure(); }
+        set => gravityScale = value;
     }
 
     public bool FreezeRotation
     {
         get => freezeRotation;
-        set { freezeRotation = value; Configure(); }
+        set => freezeRotation = value;
     }
 
     public float LinearDamping
     {
         get => linearDamping;
-        set { linearDamping = value; Configure(); }
+        set => linearDamping = value;
     }
 
     public float AngularDamping
     {
         get => angularDamping;
-        set { angularDamping = value; Configure(); }
+        set => angularDamping = value;
     }
 
     public Vec2 Velocity

@@ -11,15 +11,19 @@ namespace Trickbox.Engine;
 public sealed class PolygonCollider : Collider
 {
     /// <summary>The outline's corners in the object's own units, in order, without repeating the first.</summary>
-    public List<Vec2> points = new();
+    [Configured]
+    public List<Vec2> points
+    {
+        get => _points;
+        set { _points = value; Refresh(); }
+    }
+
+    /// <remarks>A change made inside the list in place takes effect at <see cref="Collider.Refresh"/>.</remarks>
+    private List<Vec2> _points = new();
 
     public IReadOnlyList<Vec2> Points => points;
 
-    public void SetPoints(IEnumerable<Vec2> outline)
-    {
-        points = new List<Vec2>(outline);
-        Refresh();
-    }
+    public void SetPoints(IEnumerable<Vec2> outline) => points = new List<Vec2>(outline);
 
     private protected override void BuildShapes(ref ShapeBuilder builder)
     {

@@ -9,20 +9,20 @@ public sealed class Camera : Component
     public enum ClearMode { SolidColor, Nothing }
 
     /// <summary>Half the visible height in world units.</summary>
-    public float orthographicSize = 5f;
+    [Configured] public float orthographicSize = 5f;
 
     /// <summary>The part of the screen drawn into; the rest is left to other cameras (bars when none).</summary>
-    public NormalizedRect viewport = NormalizedRect.Full;
+    [Configured] public NormalizedRect viewport = NormalizedRect.Full;
 
-    public Color backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
+    [Configured] public Color backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
 
     /// <summary>SolidColor fills the viewport first; Nothing draws over what cameras of lower depth left.</summary>
-    public ClearMode clearFlags = ClearMode.SolidColor;
+    [Configured] public ClearMode clearFlags = ClearMode.SolidColor;
 
     /// <summary>Drawing order among cameras: lower first.</summary>
-    public float depth;
+    [Configured] public float depth;
 
-    public LayerMask cullingMask = LayerMask.All;
+    [Configured] public LayerMask cullingMask = LayerMask.All;
 
     protected internal override void OnEnable() => Engine.Render.Register(this);
     protected internal override void OnDisable() => Engine.Render.Unregister(this);

@@ -3,16 +3,16 @@ namespace Trickbox.Engine;
 /// <summary>A polyline through <see cref="points"/>, its colour blended from start to end over its length.</summary>
 public sealed class LineRenderer : Component
 {
-    public List<Vec3> points = new();
+    [Configured] public List<Vec3> points = new();
 
     /// <summary>Thickness in world units.</summary>
-    public float width = 0.1f;
+    [Configured] public float width = 0.1f;
 
-    public Color startColor = Color.White;
-    public Color endColor = Color.White;
+    [Configured] public Color startColor = Color.White;
+    [Configured] public Color endColor = Color.White;
 
     /// <summary>Points are world positions; when off they are local to the object and move with it.</summary>
-    public bool useWorldSpace = true;
+    [Configured] public bool useWorldSpace = true;
 
     public int PositionCount
     {

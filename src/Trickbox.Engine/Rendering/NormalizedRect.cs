@@ -7,7 +7,7 @@ namespace Trickbox.Engine;
 /// <remarks>Plain fields, so level data can write it as a mapping: <c>{ X: 0, Y: 0.05, Width: 1, Height: 0.9 }</c>.</remarks>
 public struct NormalizedRect : IEquatable<NormalizedRect>
 {
-    public float X, Y, Width, Height;
+    [Configured] public float X, Y, Width, Height;
 
     public NormalizedRect(float x, float y, float width, float height)
     {

@@ -7,26 +7,26 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
 {
     public enum DrawMode { Simple, Tiled }
 
-    public Sprite? sprite;
+    [Configured] public Sprite? sprite;
 
     /// <summary>Multiplied with the sprite's pixels; alpha fades it.</summary>
-    public Color color = Color.White;
+    [Configured] public Color color = Color.White;
 
     /// <summary>Mirror about the pivot, horizontally.</summary>
-    public bool flipX;
+    [Configured] public bool flipX;
 
     /// <summary>Mirror about the pivot, vertically.</summary>
-    public bool flipY;
+    [Configured] public bool flipY;
 
     /// <summary>Drawing order within a camera: higher draws over lower; ties keep the order they were enabled in.</summary>
-    public int sortingOrder;
+    [Configured] public int sortingOrder;
 
     /// <summary>Simple draws the sprite at its own size; Tiled repeats it across <see cref="size"/>.</summary>
-    public DrawMode drawMode = DrawMode.Simple;
+    [Configured] public DrawMode drawMode = DrawMode.Simple;
 
     /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across; the
     /// tiles keep the sprite's own world size, so scaling the object adds tiles rather than stretching them.</summary>
-    public Vec2 size = Vec2.One;
+    [Configured] public Vec2 size = Vec2.One;
 
     /// <summary>The sprite by name; an unknown name is logged once and keeps the current picture, so a clip
     /// keying a missing frame shows the last good one instead of nothing.</summary>

@@ -7,13 +7,13 @@ namespace Trickbox.Engine;
 public sealed class Canvas : Component
 {
     /// <summary>The screen size, in pixels, the layout was made for.</summary>
-    public Vec2 referenceResolution = new(1920f, 1080f);
+    [Configured] public Vec2 referenceResolution = new(1920f, 1080f);
 
     /// <summary>0 scales with the window's width, 1 with its height; between blends the two (logarithmically).</summary>
-    public float matchWidthOrHeight = 0.5f;
+    [Configured] public float matchWidthOrHeight = 0.5f;
 
     /// <summary>Canvases draw in increasing order and are hit-tested from the highest.</summary>
-    public int sortOrder;
+    [Configured] public int sortOrder;
 
     /// <summary>Screen pixels per reference unit, from the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;

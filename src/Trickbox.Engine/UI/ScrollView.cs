@@ -6,12 +6,12 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public UiRect? content;
+    [Configured] public UiRect? content;
 
     /// <summary>Reference units moved per wheel notch.</summary>
-    public float scrollSensitivity = 60f;
+    [Configured] public float scrollSensitivity = 60f;
 
-    // Run-time state sits in a readonly holder so that the data loader, which sets underscore fields, leaves it alone.
+    // Run-time state, kept in one holder apart from the configured fields above.
     private readonly State _state = new();
 
     private sealed class State

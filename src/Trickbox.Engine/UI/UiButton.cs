@@ -3,7 +3,7 @@ namespace Trickbox.Engine;
 /// <summary>A plain clickable element for the UI helpers that need one: listeners run on each click while interactable.</summary>
 public sealed class UiButton : Component, IPointerClickHandler
 {
-    public bool interactable = true;
+    [Configured] public bool interactable = true;
 
     private readonly List<Action> _listeners = new();
 

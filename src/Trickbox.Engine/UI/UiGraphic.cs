@@ -5,15 +5,15 @@ namespace Trickbox.Engine;
 /// <summary>Something drawn in a UI element's rectangle: an image or a text label.</summary>
 public abstract class UiGraphic : Component
 {
-    public Color color = Color.White;
+    [Configured] public Color color = Color.White;
 
     /// <summary>Whether pointers hit this graphic; a graphic that is not a target lets them through to what lies below.</summary>
-    public bool raycastTarget = true;
+    [Configured] public bool raycastTarget = true;
 
     /// <summary>
     /// Shrinks the area pointers hit, in reference units (left, bottom, right, top); negative values enlarge it.
     /// </summary>
-    public UiPadding raycastPadding;
+    [Configured] public UiPadding raycastPadding;
 
     /// <summary>The element's pixel rectangle from the last layout.</summary>
     public ScreenRect ScreenRect { get; internal set; }

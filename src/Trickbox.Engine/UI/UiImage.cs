@@ -8,19 +8,19 @@ public sealed class UiImage : UiGraphic
 {
     public enum ImageType { Simple, Sliced, Filled }
 
-    public Sprite? sprite;
+    [Configured] public Sprite? sprite;
 
     /// <summary>Sliced keeps the sprite's 9-slice border unstretched; Filled shows only <see cref="fillAmount"/> of it.</summary>
-    public ImageType type = ImageType.Simple;
+    [Configured] public ImageType type = ImageType.Simple;
 
     /// <summary>With Filled, how the image is cut; the countdown circle uses Radial360.</summary>
-    public FillMethod fillMethod = FillMethod.Radial360;
+    [Configured] public FillMethod fillMethod = FillMethod.Radial360;
 
     /// <summary>With Filled, the part shown, 0..1.</summary>
-    public float fillAmount = 1f;
+    [Configured] public float fillAmount = 1f;
 
     /// <summary>With Radial360, the slice grows clockwise from twelve o'clock.</summary>
-    public bool fillClockwise = true;
+    [Configured] public bool fillClockwise = true;
 
     internal override void Emit(DrawList into, RenderSystem render)
     {

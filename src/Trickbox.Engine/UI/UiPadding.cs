@@ -6,7 +6,7 @@ namespace Trickbox.Engine;
 /// </summary>
 public struct UiPadding : IEquatable<UiPadding>
 {
-    public float Left, Bottom, Right, Top;
+    [Configured] public float Left, Bottom, Right, Top;
 
     public UiPadding(float left, float bottom, float right, float top)
     {

@@ -10,19 +10,19 @@ namespace Trickbox.Engine;
 public sealed class UiRect : Component
 {
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vec2 anchorMin = new(0.5f, 0.5f);
+    [Configured] public Vec2 anchorMin = new(0.5f, 0.5f);
 
     /// <summary>Upper-right anchor; equal to <see cref="anchorMin"/> for a fixed-size element.</summary>
-    public Vec2 anchorMax = new(0.5f, 0.5f);
+    [Configured] public Vec2 anchorMax = new(0.5f, 0.5f);
 
     /// <summary>The point of the element, as a fraction of its own size, that <see cref="anchoredPosition"/> places.</summary>
-    public Vec2 pivot = new(0.5f, 0.5f);
+    [Configured] public Vec2 pivot = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchors' reference point, in reference units.</summary>
-    public Vec2 anchoredPosition;
+    [Configured] public Vec2 anchoredPosition;
 
     /// <summary>The size beyond the anchors' span: with equal anchors, simply the size.</summary>
-    public Vec2 sizeDelta = new(100f, 100f);
+    [Configured] public Vec2 sizeDelta = new(100f, 100f);
 
     /// <summary>The rectangle from the last layout, in reference units.</summary>
     public UiLayoutRect Rect { get; internal set; }

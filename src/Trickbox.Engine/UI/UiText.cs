@@ -10,23 +10,23 @@ public sealed class UiText : UiGraphic
 {
     public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-    public string text = "";
+    [Configured] public string text = "";
 
     /// <summary>None means the backend's default font.</summary>
-    public FontAsset? font;
+    [Configured] public FontAsset? font;
 
     /// <summary>In reference units; the drawn pixel size follows the canvas scale.</summary>
-    public float fontSize = 36f;
+    [Configured] public float fontSize = 36f;
 
-    public TextAnchor alignment = TextAnchor.UpperLeft;
+    [Configured] public TextAnchor alignment = TextAnchor.UpperLeft;
 
     /// <summary>Break lines to fit the rectangle's width; off, only explicit line breaks start new lines.</summary>
-    public bool wrap = true;
+    [Configured] public bool wrap = true;
 
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
 
-    // What the lines were wrapped for; held apart so that the data loader, which sets underscore fields, skips it.
+    // What the lines were wrapped for, so that they are wrapped again only when one of these changes.
     private readonly WrapKey _wrapped = new();
 
     private sealed class WrapKey

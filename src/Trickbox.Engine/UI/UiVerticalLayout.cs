@@ -8,13 +8,13 @@ namespace Trickbox.Engine;
 public sealed class UiVerticalLayout : Component
 {
     /// <summary>Gap between neighbouring children, in reference units.</summary>
-    public float spacing;
+    [Configured] public float spacing;
 
-    public float paddingTop;
-    public float paddingBottom;
+    [Configured] public float paddingTop;
+    [Configured] public float paddingBottom;
 
     /// <summary>Resize this element's height to the stack.</summary>
-    public bool fitHeight = true;
+    [Configured] public bool fitHeight = true;
 
     /// <summary>Places the children and, when fitting, this element's height; called by the layout before this element's own rectangle.</summary>
     internal void Arrange(UiRect self, float parentHeight)

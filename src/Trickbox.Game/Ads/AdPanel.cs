@@ -14,14 +14,14 @@ public sealed class AdPanel : Component
     public const float NoticeSeconds = 2f;
     private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(i => i.ToString()).ToArray();
 
-    [RuntimeState] private SceneObject _canvasObject = null!;
-    [RuntimeState] private SceneObject _panel = null!;
-    [RuntimeState] private SceneObject _closeObject = null!;
-    [RuntimeState] private UiText _title = null!, _body = null!, _unitId = null!, _timer = null!, _closeLabel = null!, _notice = null!;
-    [RuntimeState] private AdShowSession? _shown;
-    [RuntimeState] private int _shownSeconds = -1;
-    [RuntimeState] private bool _shownAsEarned;
-    [RuntimeState] private float _noticeLeft;
+    private SceneObject _canvasObject = null!;
+    private SceneObject _panel = null!;
+    private SceneObject _closeObject = null!;
+    private UiText _title = null!, _body = null!, _unitId = null!, _timer = null!, _closeLabel = null!, _notice = null!;
+    private AdShowSession? _shown;
+    private int _shownSeconds = -1;
+    private bool _shownAsEarned;
+    private float _noticeLeft;
 
     public bool IsPanelVisible => _panel.ActiveInHierarchy;
     public bool IsCloseVisible => _closeObject.ActiveInHierarchy;

@@ -6,12 +6,12 @@ namespace Trickbox.Game;
 /// <summary>The full-screen interstitial ad unit: load, show, and what the ad network reports back.</summary>
 public sealed class AdsInterstitial : Component, IAdLoadListener, IAdShowListener
 {
-    public string _androidAdUnitId = "Interstitial_Android";
-    public string _iOsAdUnitId = "Interstitial_iOS";
+    [Configured] private string _androidAdUnitId = "Interstitial_Android";
+    [Configured] private string _iOsAdUnitId = "Interstitial_iOS";
 
-    [RuntimeState] private string _adUnitId = "";
-    [RuntimeState] private bool _isLoaded;
-    [RuntimeState] private AdsManager? _adsManager;
+    private string _adUnitId = "";
+    private bool _isLoaded;
+    private AdsManager? _adsManager;
 
     /// <summary>An ad is loaded and not yet shown.</summary>
     public bool IsLoaded => _isLoaded;

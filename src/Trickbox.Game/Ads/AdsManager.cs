@@ -12,28 +12,28 @@ public sealed class AdsManager : Component, IAdInitializationListener
     public const string HintLocationId = "hint";
 
     /// <summary>The ad network's game id on Android (and every platform other than iOS).</summary>
-    public string _androidGameId = "";
-    public string _iOSGameId = "";
+    [Configured] private string _androidGameId = "";
+    [Configured] private string _iOSGameId = "";
     /// <summary>Initialise the ad network in test mode.</summary>
-    public bool TestMode = true;
-    public AdsInterstitial? AdsInterstitial;
-    public AdsRewarded? AdsRewarded;
-    public bool IsInterstitialActive = true;
-    public bool IsRewardedActive = true;
+    [Configured] public bool TestMode = true;
+    [Configured] public AdsInterstitial? AdsInterstitial;
+    [Configured] public AdsRewarded? AdsRewarded;
+    [Configured] public bool IsInterstitialActive = true;
+    [Configured] public bool IsRewardedActive = true;
     /// <summary>Counted play seconds after which an interstitial is due.</summary>
-    public float TimeToShowInterstitial = 120f;
+    [Configured] public float TimeToShowInterstitial = 120f;
     /// <summary>Real seconds after a level load before both units are asked to load.</summary>
-    public float _timeAfterLevelRestartToLoadAds = 5f;
+    [Configured] private float _timeAfterLevelRestartToLoadAds = 5f;
 
-    [RuntimeState] private string _gameId = "";
-    [RuntimeState] public bool AdsWasInitialized;
-    [RuntimeState] private bool _isInterstitialTimerCounting;
-    [RuntimeState] public float CurrentInterstitialTime;
-    [RuntimeState] public bool InterstitialTimerReady;
-    [RuntimeState] private float _currentTimeAfterLevelRestartToLoadAds;
-    [RuntimeState] private bool _canStartTimerForLoadingAds;
-    [RuntimeState] private AdsInterstitial? _subscribedInterstitial;
-    [RuntimeState] private AdsRewarded? _subscribedRewarded;
+    private string _gameId = "";
+    public bool AdsWasInitialized;
+    private bool _isInterstitialTimerCounting;
+    public float CurrentInterstitialTime;
+    public bool InterstitialTimerReady;
+    private float _currentTimeAfterLevelRestartToLoadAds;
+    private bool _canStartTimerForLoadingAds;
+    private AdsInterstitial? _subscribedInterstitial;
+    private AdsRewarded? _subscribedRewarded;
 
     public string GameId => _gameId;
     public bool IsInterstitialTimerCounting => _isInterstitialTimerCounting;

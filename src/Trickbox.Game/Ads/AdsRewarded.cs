@@ -7,13 +7,13 @@ namespace Trickbox.Game;
 /// <summary>The rewarded video ad unit: a reward only for an ad of this unit watched to the end.</summary>
 public sealed class AdsRewarded : Component, IAdLoadListener, IAdShowListener
 {
-    public string _androidAdUnitId = "Rewarded_Android";
-    public string _iOSAdUnitId = "Rewarded_iOS";
+    [Configured] private string _androidAdUnitId = "Rewarded_Android";
+    [Configured] private string _iOSAdUnitId = "Rewarded_iOS";
 
-    [RuntimeState] private string _adUnitId = "";
-    [RuntimeState] private bool _isLoaded;
-    [RuntimeState] private string? _currentLocationId;
-    [RuntimeState] private AdsManager? _adsManager;
+    private string _adUnitId = "";
+    private bool _isLoaded;
+    private string? _currentLocationId;
+    private AdsManager? _adsManager;
 
     /// <summary>An ad is loaded and not yet shown.</summary>
     public bool IsLoaded => _isLoaded;

@@ -12,19 +12,19 @@ public sealed class CountdownShow : Component
     private const int _maxCountdownCount = 3;
     private static readonly string[] Numbers = { "0", "1", "2", "3" };
 
-    public SceneObject? _background;
+    [Configured] private SceneObject? _background;
     /// <summary>The circle whose filled image empties once per second.</summary>
-    public SceneObject? _circle;
+    [Configured] private SceneObject? _circle;
     /// <summary>The object of the label that shows the number.</summary>
-    public SceneObject? _text;
+    [Configured] private SceneObject? _text;
     /// <summary>The label announcing the ad.</summary>
-    public SceneObject? _advText;
+    [Configured] private SceneObject? _advText;
 
-    [RuntimeState] private UiImage? _circleImage;
-    [RuntimeState] private UiText? _textNumbers;
-    [RuntimeState] private int _currentCountdownCount = _maxCountdownCount;
-    [RuntimeState] private float _currentTime;
-    [RuntimeState] private bool _canCount;
+    private UiImage? _circleImage;
+    private UiText? _textNumbers;
+    private int _currentCountdownCount = _maxCountdownCount;
+    private float _currentTime;
+    private bool _canCount;
 
     public int CurrentCount => _currentCountdownCount;
     public bool IsCounting => _canCount;

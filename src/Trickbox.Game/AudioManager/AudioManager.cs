@@ -13,12 +13,12 @@ public sealed partial class AudioManager : Component
     [ThreadStatic] private static AudioManager? _instance;
 
     /// <summary>While false nothing plays; stopping and changing loop, volume and pitch still work.</summary>
-    public bool _isActive = true;
-    public AudioManagerData? _audioManagerData;
-    [RuntimeState] private Sound[] _sounds = [];
-    [RuntimeState] private FrameRoutine? _restoreCO;
-    [RuntimeState] private Dictionary<Sound, float> _savedVolumeDict = new(ReferenceEqualityComparer.Instance);
-    [RuntimeState] private Dictionary<Sound, float> _savedPichDict = new(ReferenceEqualityComparer.Instance);
+    [Configured] private bool _isActive = true;
+    [Configured] private AudioManagerData? _audioManagerData;
+    private Sound[] _sounds = [];
+    private FrameRoutine? _restoreCO;
+    private Dictionary<Sound, float> _savedVolumeDict = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Sound, float> _savedPichDict = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The initialised manager of this engine, for data-side players and game code; null before start-up.</summary>
     public static AudioManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;

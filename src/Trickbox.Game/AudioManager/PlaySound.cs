@@ -9,10 +9,10 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class PlaySound : Component
 {
-    public List<SoundData> _soundDatas = new();
-    [RuntimeState] private float _currentTime;
-    [RuntimeState] private bool _canPlay;
-    [RuntimeState] private int _soundIndex;
+    [Configured] private List<SoundData> _soundDatas = new();
+    private float _currentTime;
+    private bool _canPlay;
+    private int _soundIndex;
 
     public bool IsArmed => _canPlay;
     public int ArmedIndex => _soundIndex;

@@ -5,14 +5,14 @@ namespace Trickbox.Game;
 /// <summary>One configured sound: its tag, clip and base channel settings, and the channel it gets at start-up.</summary>
 public sealed class Sound
 {
-    public string _tag = "";
-    public AudioClip? _clip;
+    [Configured] private string _tag = "";
+    [Configured] private AudioClip? _clip;
     /// <summary>Base volume, 0..3; the channel itself cannot go above 1.</summary>
-    public float _volume = 1f;
+    [Configured] private float _volume = 1f;
     /// <summary>Base pitch, 0.1..3.</summary>
-    public float _pitch = 1f;
-    public bool _loop;
-    [RuntimeState] public AudioSource? _source;
+    [Configured] private float _pitch = 1f;
+    [Configured] private bool _loop;
+    public AudioSource? _source;
 
     public string Tag => _tag;
     public AudioClip? Clip => _clip;
@@ -27,7 +27,7 @@ public sealed class Sound
 /// <summary>Every sound the audio manager can play.</summary>
 public sealed class AudioManagerData
 {
-    public Sound[] _sounds = [];
+    [Configured] private Sound[] _sounds = [];
 
     public Sound[] Sounds => _sounds;
 }

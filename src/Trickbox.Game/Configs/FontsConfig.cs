@@ -6,11 +6,11 @@ namespace Trickbox.Game;
 public sealed class FontsConfig
 {
     /// <summary>Size of translated labels in JP, ZH_CH and ZH_TW, whose glyphs read larger at the same size.</summary>
-    public float FontSizeAsian = 50f;
+    [Configured] public float FontSizeAsian = 50f;
     /// <summary>Size of translated labels in every other locale.</summary>
-    public float FontSizeNonAsian = 55f;
+    [Configured] public float FontSizeNonAsian = 55f;
     /// <summary>At most one entry per locale; a locale without one keeps the labels' own fonts.</summary>
-    public List<LocaleFont> LocalesFontsList = new();
+    [Configured] public List<LocaleFont> LocalesFontsList = new();
 
     /// <summary>The font of the first entry for the locale; none when the locale is not listed.</summary>
     public FontAsset? FontFor(string? locale)
@@ -42,6 +42,6 @@ public sealed class FontsConfig
 public sealed class LocaleFont
 {
     /// <summary>A locale code, e.g. "JP".</summary>
-    public string Locale = "";
-    public FontAsset? FontAsset;
+    [Configured] public string Locale = "";
+    [Configured] public FontAsset? FontAsset;
 }

@@ -1,3 +1,5 @@
+using Trickbox.Engine;
+
 namespace Trickbox.Game;
 
 /// <summary>The locales the game has texts for, and the fonts and sizes their labels use ("Config/LocalesConfig").</summary>
@@ -10,7 +12,7 @@ public sealed class LocalesConfig
 
     private static readonly string[] Codes = Enum.GetNames<Locales>();
 
-    public FontsConfig FontsConfig = new();
+    [Configured] public FontsConfig FontsConfig = new();
 
     /// <summary>The 14 codes in value order, as a new list each time so callers may keep or change it.</summary>
     public List<string> AllLocales => GetStringLocalesList();

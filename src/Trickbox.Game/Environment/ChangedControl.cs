@@ -12,9 +12,9 @@ public sealed class ChangedControl : Component, IPointerDownHandler, IPointerUpH
     public enum ControlDirections { Left = 0, Right = 1, Up = 2 }
 
     /// <summary>The direction this button produces.</summary>
-    public ControlDirections _controlDirection;
+    [Configured] private ControlDirections _controlDirection;
 
-    [RuntimeState] public bool _isPressed;
+    public bool _isPressed;
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -9,18 +9,18 @@ namespace Trickbox.Game;
 public sealed class Corpse : Component
 {
     /// <summary>Seconds the corpse stays, fade included.</summary>
-    public float _lifeTime = 3.5f;
+    [Configured] private float _lifeTime = 3.5f;
     /// <summary>Seconds of fading at the end of the life time.</summary>
-    public float _hideTime = 1.5f;
-    public SpriteRenderer? Sprite;
-    public PhysicsBody? Body;
-    public Animator? Animation;
+    [Configured] private float _hideTime = 1.5f;
+    [Configured] public SpriteRenderer? Sprite;
+    [Configured] public PhysicsBody? Body;
+    [Configured] public Animator? Animation;
 
-    [RuntimeState] public float _currentTime;
-    [RuntimeState] public Color _savedColor = Color.White;
-    [RuntimeState] public Color _transparentColor = Color.Clear;
-    [RuntimeState] public bool _enabled;
-    [RuntimeState] public float _savedLifeTime;
+    public float _currentTime;
+    public Color _savedColor = Color.White;
+    public Color _transparentColor = Color.Clear;
+    public bool _enabled;
+    public float _savedLifeTime;
 
     public bool IsCounting => _enabled;
     public float CurrentTime => _currentTime;

@@ -7,11 +7,11 @@ namespace Trickbox.Game;
 /// <summary>The goal of a level: an allowed body entering its trigger wins the level.</summary>
 public sealed class Exit : Component
 {
-    public bool IsAcitve = true;
+    [Configured] public bool IsAcitve = true;
     /// <summary>Tags of bodies that may leave the level and win it.</summary>
-    public List<string> _exitableTags = new() { "Player" };
+    [Configured] private List<string> _exitableTags = new() { "Player" };
     /// <summary>Fired when an allowed body touches the exit, before the win starts.</summary>
-    public LevelEvent ExitTouched = new();
+    [Configured] public LevelEvent ExitTouched = new();
 
     public void TurnActive(bool isActive) => IsAcitve = isActive;
 

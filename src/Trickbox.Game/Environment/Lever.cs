@@ -11,26 +11,26 @@ public sealed class Lever : Component
 {
     public enum LeverStates { Off = 0, TurningOn = 1, On = 2, TurningOff = 3 }
 
-    public bool IsAcitve = true;
+    [Configured] public bool IsAcitve = true;
     /// <summary>The starting state.</summary>
-    public LeverStates LeverState = LeverStates.Off;
+    [Configured] public LeverStates LeverState = LeverStates.Off;
     /// <summary>Tags of bodies that may flip the lever.</summary>
-    public List<string>? _tagsCanUseLever;
+    [Configured] private List<string>? _tagsCanUseLever;
     /// <summary>Seconds after a finished flip during which touches do nothing.</summary>
-    public float _pauseAfterUsing = 0.7f;
+    [Configured] private float _pauseAfterUsing = 0.7f;
     /// <summary>Plays the flips; the one on this object when unset.</summary>
-    public Animator? _animator;
-    public LevelEvent TurnedOn = new();
-    public LevelEvent TurnedOff = new();
+    [Configured] private Animator? _animator;
+    [Configured] public LevelEvent TurnedOn = new();
+    [Configured] public LevelEvent TurnedOff = new();
     /// <summary>The lever has arrived in a position: true for on.</summary>
-    public LevelEvent<bool> Toggled = new();
-    public LevelEvent ToggleStarted = new();
-    public LevelEvent TurnOnStarted = new();
-    public LevelEvent TurnOffStarted = new();
+    [Configured] public LevelEvent<bool> Toggled = new();
+    [Configured] public LevelEvent ToggleStarted = new();
+    [Configured] public LevelEvent TurnOnStarted = new();
+    [Configured] public LevelEvent TurnOffStarted = new();
 
-    [RuntimeState] public float _currentPauseTime;
-    [RuntimeState] public bool _canTurnLever = true;
-    [RuntimeState] public bool _isNowPauseAfterUsing;
+    public float _currentPauseTime;
+    public bool _canTurnLever = true;
+    public bool _isNowPauseAfterUsing;
 
     protected override void OnCreate()
     {

@@ -12,17 +12,17 @@ public sealed class LocalizationManager : Component
     public const string FallbackLocale = "EN";
 
     /// <summary>Carries a <see cref="SceneLocalizator"/>; without one a bare localizator object is made instead.</summary>
-    public ObjectTemplate? _sceneLocalizatorPrefab;
-    [RuntimeState] public List<string> AllLocales = new();
-    [RuntimeState] private Serializator? _serializator;
-    [RuntimeState] private LocalizationData? _localizationData;
-    [RuntimeState] public SceneLocalizator? CurrentSceneLocalizator;
-    [RuntimeState] public string CurrentLocale = "";
-    [RuntimeState] public int CurrentLocaleIndex;
+    [Configured] private ObjectTemplate? _sceneLocalizatorPrefab;
+    public List<string> AllLocales = new();
+    private Serializator? _serializator;
+    private LocalizationData? _localizationData;
+    public SceneLocalizator? CurrentSceneLocalizator;
+    public string CurrentLocale = "";
+    public int CurrentLocaleIndex;
     /// <summary>The locale a first start or an unknown saved code falls back to.</summary>
-    public string BasicLocale = FallbackLocale;
-    [RuntimeState] public LocalesConfig LocalesConfig = new();
-    [RuntimeState] private bool _hooked;
+    [Configured] public string BasicLocale = FallbackLocale;
+    public LocalesConfig LocalesConfig = new();
+    private bool _hooked;
 
     public LocalizationData? LocalizationData => _localizationData;
 

@@ -11,7 +11,7 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class SceneLocalizator : Component
 {
-    [RuntimeState] private string _startLocale = "";
+    private string _startLocale = "";
 
     public string StartLocale => _startLocale;
 

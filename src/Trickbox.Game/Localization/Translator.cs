@@ -7,19 +7,19 @@ namespace Trickbox.Game;
 public sealed class Translator : Component
 {
     /// <summary>The text key; empty leaves the label untranslated. Level buttons set it to their level's task key.</summary>
-    public string IDKey = "";
-    public UiText? Label;
+    [Configured] public string IDKey = "";
+    [Configured] public UiText? Label;
     /// <summary>Show the text in <see cref="LocaleForManualUpdate"/> whatever the chosen locale is (a language's own name).</summary>
-    public bool ManualUpdateFromLocale;
-    public LocalesConfig.Locales LocaleForManualUpdate = LocalesConfig.Locales.EN;
+    [Configured] public bool ManualUpdateFromLocale;
+    [Configured] public LocalesConfig.Locales LocaleForManualUpdate = LocalesConfig.Locales.EN;
     /// <summary>Kept for scene data written with it; nothing reads it.</summary>
-    public bool _buttonActive;
+    [Configured] private bool _buttonActive;
     /// <summary>Kept for scene data written with it; nothing reads it.</summary>
-    public LocalesConfig.Locales _localeForUpdate = LocalesConfig.Locales.EN;
+    [Configured] private LocalesConfig.Locales _localeForUpdate = LocalesConfig.Locales.EN;
     /// <summary>Kept for scene data written with it; nothing reads it.</summary>
-    public bool HasTranslationComponents;
+    [Configured] public bool HasTranslationComponents;
     /// <summary>Kept for scene data written with it; nothing reads it.</summary>
-    public string? _jsonString;
+    [Configured] private string? _jsonString;
 
     public void SetDataText(string currentLocale, string dataText)
     {

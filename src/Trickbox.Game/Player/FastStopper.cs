@@ -13,13 +13,13 @@ public sealed class FastStopper : Component
     public const float RayLength = 1f;
 
     /// <summary>Whether the stopper works.</summary>
-    public bool _isActive = true;
+    [Configured] private bool _isActive = true;
     /// <summary>Hits on objects with these tags do not block.</summary>
-    public List<string> _ignoreTags = new();
+    [Configured] private List<string> _ignoreTags = new();
     /// <summary>The player whose running this stopper allows or blocks.</summary>
-    public Player? _player;
+    [Configured] private Player? _player;
     /// <summary>A hit at this distance or closer blocks running.</summary>
-    public float _distanceToStop = 0.3f;
+    [Configured] private float _distanceToStop = 0.3f;
 
     // Every layer but the one meant to be invisible to rays; triggers are left out so that walking into an exit,
     // a lever or a zone is never blocked.

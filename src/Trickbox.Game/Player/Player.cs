@@ -12,59 +12,59 @@ public sealed partial class Player : Component, IDamagable, IKillable, ITeleport
 {
     public enum PlayerStates { Idle = 0, Runing = 1, Jumping = 2, Falling = 3 }
 
-    public WallStoper? _wallStoper;
-    public FastStopper? _fastStopper;
-    public PhysicsBody? PlayerRb;
-    public Animator? _animator;
+    [Configured] private WallStoper? _wallStoper;
+    [Configured] private FastStopper? _fastStopper;
+    [Configured] public PhysicsBody? PlayerRb;
+    [Configured] private Animator? _animator;
     /// <summary>The player's sprite; its colour is saved at set-up and restored by tricks.</summary>
-    public SpriteRenderer? Sprite;
+    [Configured] public SpriteRenderer? Sprite;
     /// <summary>Where the corpse is placed at a death.</summary>
-    public Transform? _corpsePosition;
+    [Configured] private Transform? _corpsePosition;
     /// <summary>Centres of the ground-check boxes.</summary>
-    public List<Transform> _checkerGroundsList = new();
+    [Configured] private List<Transform> _checkerGroundsList = new();
     /// <summary>Layers that count as ground.</summary>
-    public LayerMask _groundLayer = LayerMask.Of(Layers.Ground, Layers.Interactive);
+    [Configured] private LayerMask _groundLayer = LayerMask.Of(Layers.Ground, Layers.Interactive);
     /// <summary>Width and height of each ground-check box.</summary>
-    public Vec2 _groundcheckerSize = new(0.6f, 0.2f);
+    [Configured] private Vec2 _groundcheckerSize = new(0.6f, 0.2f);
     /// <summary>Units per second.</summary>
-    public float RunSpeed = 3f;
+    [Configured] public float RunSpeed = 3f;
     /// <summary>Upward impulse of a jump.</summary>
-    public float JumpForce = 9.5f;
-    public int _playerMaxHP = 1;
+    [Configured] public float JumpForce = 9.5f;
+    [Configured] private int _playerMaxHP = 1;
     /// <summary>Vertical speed that separates jumping, falling and standing.</summary>
-    public float _tresholdFallingSpeed = 2.5f;
-    public ObjectTemplate? _corpsePrefab;
+    [Configured] private float _tresholdFallingSpeed = 2.5f;
+    [Configured] private ObjectTemplate? _corpsePrefab;
     /// <summary>The point portals treat as the object's centre.</summary>
-    public Transform? _objectTeleportPoint;
+    [Configured] private Transform? _objectTeleportPoint;
     /// <summary>Where the corpse waits, out of sight, until the first death.</summary>
-    public Vec3 _startCorpsePosition = new(-11f, -4.5f, 0f);
+    [Configured] private Vec3 _startCorpsePosition = new(-11f, -4.5f, 0f);
 
-    [RuntimeState] public Corpse? Corpse;
-    [RuntimeState] public SceneObject? _corpseObject;
-    [RuntimeState] public bool _disableHorizontalForces = true;
-    [RuntimeState] public bool _isGrounded;
-    [RuntimeState] public PlayerStates _playerState = PlayerStates.Idle;
-    [RuntimeState] public int _playerHP;
-    [RuntimeState] public bool _animationsEnabled = true;
-    [RuntimeState] public bool _isPlayerControllable = true;
-    [RuntimeState] public PhysicsBody? _corpseRb;
-    [RuntimeState] public int _horizontalMove;
-    [RuntimeState] public int _jumpMove;
-    [RuntimeState] public FrameRoutine? _deathCo;
-    [RuntimeState] public Color SavedPlayerColor = Color.White;
-    [RuntimeState] public Func<float, float>? _jumpForceModifier;
-    [RuntimeState] public Func<float, float>? _speedModifier;
-    [RuntimeState] public Func<float, float>? _torqueModifier;
-    [RuntimeState] public float _savedJumpForce;
-    [RuntimeState] public bool _canMove = true;
-    [RuntimeState] public bool _changedMovement;
-    [RuntimeState] public int _horizontalChangedMove;
-    [RuntimeState] public int _jumpChangedMove;
-    [RuntimeState] public float _savedMass;
-    [RuntimeState] public bool IsImmortal;
-    [RuntimeState] public bool _canBeKilled = true;
-    [RuntimeState] public List<Collider> _playerColliders = new();
-    [RuntimeState] public float _currentTresholdFallingSpeed;
+    public Corpse? Corpse;
+    public SceneObject? _corpseObject;
+    public bool _disableHorizontalForces = true;
+    public bool _isGrounded;
+    public PlayerStates _playerState = PlayerStates.Idle;
+    public int _playerHP;
+    public bool _animationsEnabled = true;
+    public bool _isPlayerControllable = true;
+    public PhysicsBody? _corpseRb;
+    public int _horizontalMove;
+    public int _jumpMove;
+    public FrameRoutine? _deathCo;
+    public Color SavedPlayerColor = Color.White;
+    public Func<float, float>? _jumpForceModifier;
+    public Func<float, float>? _speedModifier;
+    public Func<float, float>? _torqueModifier;
+    public float _savedJumpForce;
+    public bool _canMove = true;
+    public bool _changedMovement;
+    public int _horizontalChangedMove;
+    public int _jumpChangedMove;
+    public float _savedMass;
+    public bool IsImmortal;
+    public bool _canBeKilled = true;
+    public List<Collider> _playerColliders = new();
+    public float _currentTresholdFallingSpeed;
 
     /// <summary>Raised when a death begins.</summary>
     public event Action? PlayerIsDead;

@@ -10,11 +10,11 @@ namespace Trickbox.Game;
 public sealed class WallStoper : Component
 {
     /// <summary>While false, contacts change nothing.</summary>
-    public bool _isActive = true;
+    [Configured] private bool _isActive = true;
     /// <summary>Objects with these tags do not count as a wall.</summary>
-    public List<string> _ignoreTags = new();
+    [Configured] private List<string> _ignoreTags = new();
 
-    [RuntimeState] private bool _wallTouching;
+    private bool _wallTouching;
 
     public bool WallTouching => _wallTouching;
 

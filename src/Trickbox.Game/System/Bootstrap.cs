@@ -11,15 +11,15 @@ public sealed class Bootstrap : Component
 {
     public const string FirstScene = "Menu";
 
-    public GameManager? _gameManager;
-    public LocalizationManager? _localizationManager;
-    public AudioManager? _audioManager;
-    public AnalyticsManager? _analyticsManager;
-    public AdsManager? _adsManager;
-    public ConnectionTest? _connectionTest;
+    [Configured] private GameManager? _gameManager;
+    [Configured] private LocalizationManager? _localizationManager;
+    [Configured] private AudioManager? _audioManager;
+    [Configured] private AnalyticsManager? _analyticsManager;
+    [Configured] private AdsManager? _adsManager;
+    [Configured] private ConnectionTest? _connectionTest;
 
     /// <summary>The scene opened after start-up; the desktop program's --level option asks for "GamePlay".</summary>
-    public string _firstScene = FirstScene;
+    [Configured] private string _firstScene = FirstScene;
 
     protected override void OnCreate()
     {

@@ -1,9 +1,11 @@
+using Trickbox.Engine;
+
 namespace Trickbox.Game;
 
 /// <summary>Lists of numbers and strings kept as a configuration asset and handed to components by level data.</summary>
 public sealed class ConfigValues
 {
-    public List<float> FloatsList = new();
-    public List<int> IntsList = new();
-    public List<string> StringsList = new();
+    [Configured] public List<float> FloatsList = new();
+    [Configured] public List<int> IntsList = new();
+    [Configured] public List<string> StringsList = new();
 }

@@ -5,5 +5,5 @@ namespace Trickbox.Game;
 /// <summary>A list of numbers on a level object, read as a sequence of values by level tricks.</summary>
 public sealed class Floats : Component
 {
-    public List<float> FloatsList = new();
+    [Configured] public List<float> FloatsList = new();
 }

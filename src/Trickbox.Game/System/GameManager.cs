@@ -17,39 +17,39 @@ public sealed partial class GameManager : Component
     // is not the instance.
     [ThreadStatic] private static GameManager? _instance;
 
-    public LocalizationManager? LocalizationManager;
-    public AdsManager? AdsManager;
-    public AnalyticsManager? AnalyticsManager;
+    [Configured] public LocalizationManager? LocalizationManager;
+    [Configured] public AdsManager? AdsManager;
+    [Configured] public AnalyticsManager? AnalyticsManager;
     /// <summary>The movement input holder.</summary>
-    public MoveController? MoveController;
-    public ConnectionTest? ConnectionTest;
+    [Configured] public MoveController? MoveController;
+    [Configured] public ConnectionTest? ConnectionTest;
     /// <summary>Pointer tools convert screen points with it.</summary>
-    public Camera? MainCamera;
+    [Configured] public Camera? MainCamera;
     /// <summary>Each scene loader sets its background colour.</summary>
-    public Camera? BackCamera;
-    public LevelsStorage? LevelsStorage;
-    public FixedCameraRatio? FixedCameraRatio;
-    public ObjectTemplate? PlayerPrefab;
-    public RoutineRunner? RoutineRunner;
+    [Configured] public Camera? BackCamera;
+    [Configured] public LevelsStorage? LevelsStorage;
+    [Configured] public FixedCameraRatio? FixedCameraRatio;
+    [Configured] public ObjectTemplate? PlayerPrefab;
+    [Configured] public RoutineRunner? RoutineRunner;
     /// <summary>The key of the progress file's scramble: five ASCII letters, set in the start-up scene.</summary>
-    public string Pass = "";
+    [Configured] public string Pass = "";
     /// <summary>Debug setting: every level counts as opened after the progress is loaded.</summary>
-    public bool _cheatAllLevels;
+    [Configured] private bool _cheatAllLevels;
 
-    [RuntimeState] private SceneObject? _currentLevelObject;
-    [RuntimeState] public LevelSettings? CurrentLevelSettings;
-    [RuntimeState] public int MaxOpenedLevel;
-    [RuntimeState] public Player? Player;
-    [RuntimeState] public List<Player> PlayerClones = new();
-    [RuntimeState] private Serializator? _serializator;
-    [RuntimeState] private FrameRoutine? _hideScreenCo;
-    [RuntimeState] private string _progressDataFilePath = "";
-    [RuntimeState] private string _settingsDataFilePath = "";
-    [RuntimeState] public ICanvasManager? CurrentCanvasManager;
-    [RuntimeState] private List<SceneObject> _temporaryObjects = new();
-    [RuntimeState] public bool PlayerCreated;
-    [RuntimeState] public Dictionary<int, int> LevelsRestarts = new();
-    [RuntimeState] public int CurrentLevel;
+    private SceneObject? _currentLevelObject;
+    public LevelSettings? CurrentLevelSettings;
+    public int MaxOpenedLevel;
+    public Player? Player;
+    public List<Player> PlayerClones = new();
+    private Serializator? _serializator;
+    private FrameRoutine? _hideScreenCo;
+    private string _progressDataFilePath = "";
+    private string _settingsDataFilePath = "";
+    public ICanvasManager? CurrentCanvasManager;
+    private List<SceneObject> _temporaryObjects = new();
+    public bool PlayerCreated;
+    public Dictionary<int, int> LevelsRestarts = new();
+    public int CurrentLevel;
 
     public static GameManager? Instance =>
         _instance != null && _instance.IsAlive ? _instance : null;

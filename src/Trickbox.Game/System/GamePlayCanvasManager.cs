@@ -13,41 +13,41 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     public const string HintLocationId = "hint";
 
     /// <summary>The control buttons' object; the menus hide it and bring it back.</summary>
-    public SceneObject? ButtonControllersGo;
-    public ButtonControllers? ButtonControllers;
-    public SceneObject? PauseMenu;
+    [Configured] public SceneObject? ButtonControllersGo;
+    [Configured] public ButtonControllers? ButtonControllers;
+    [Configured] public SceneObject? PauseMenu;
     /// <summary>Offers the hint for a rewarded ad.</summary>
-    public SceneObject? QuestionMenu;
-    public SceneObject? HintMenu;
+    [Configured] public SceneObject? QuestionMenu;
+    [Configured] public SceneObject? HintMenu;
     /// <summary>Shown after the last level is won.</summary>
-    public SceneObject? TheEndMenu;
+    [Configured] public SceneObject? TheEndMenu;
     /// <summary>The full-screen image the game manager's fade colours.</summary>
-    public UiImage _blackScreen = null!;
-    public UiText? TaskText;
+    [Configured] private UiImage _blackScreen = null!;
+    [Configured] public UiText? TaskText;
     /// <summary>Task label width for non-Asian locales, in layout units.</summary>
-    public float _taskTextWidthNonAsian = 700f;
+    [Configured] private float _taskTextWidthNonAsian = 700f;
     /// <summary>Task label width for Asian locales, in layout units.</summary>
-    public float _taskTextWidthAsian = 900f;
-    public UiText? HintText;
-    public UiText? QuestionAskText;
-    public UiText? ConnectionText;
+    [Configured] private float _taskTextWidthAsian = 900f;
+    [Configured] public UiText? HintText;
+    [Configured] public UiText? QuestionAskText;
+    [Configured] public UiText? ConnectionText;
     /// <summary>The notice that no ad can be shown.</summary>
-    public SceneObject? ConnecionInfo;
-    public CountdownShow? CountdownShow;
+    [Configured] public SceneObject? ConnecionInfo;
+    [Configured] public CountdownShow? CountdownShow;
     /// <summary>The dimming image behind the menus; its configured colour is the fully dimmed one.</summary>
-    public UiImage? _shadowBackground;
+    [Configured] private UiImage? _shadowBackground;
     /// <summary>Duration of one dimming fade, in real seconds; 0 or less leaves the shadow alone.</summary>
-    public float _shadowBackgroundShowTime = 0.5f;
+    [Configured] private float _shadowBackgroundShowTime = 0.5f;
     /// <summary>How long the no-ad notice stays up, in real seconds.</summary>
-    public float _noConnectionShowTime = 3f;
-    public UiText? DebugText;
+    [Configured] private float _noConnectionShowTime = 3f;
+    [Configured] public UiText? DebugText;
 
-    [RuntimeState] private FrameRoutine? _shadowCo;
-    [RuntimeState] private Color _shadowBackgroundSavedColor;
-    [RuntimeState] private Color _shadowBackgroundBlankColor;
-    [RuntimeState] private FrameRoutine? _hideConnecionCo;
-    [RuntimeState] public Vec3 SavedTaskTextPosition;
-    [RuntimeState] public UiPadding SavedRaycastPaddingUpImage;
+    private FrameRoutine? _shadowCo;
+    private Color _shadowBackgroundSavedColor;
+    private Color _shadowBackgroundBlankColor;
+    private FrameRoutine? _hideConnecionCo;
+    public Vec3 SavedTaskTextPosition;
+    public UiPadding SavedRaycastPaddingUpImage;
 
     private Action<int, int>? _onScreenSize;
 

@@ -9,20 +9,20 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class LevelSettings : Component
 {
-    public Transform? StartPlace;
+    [Configured] public Transform? StartPlace;
     /// <summary>The task in plain words for the level's author; not read at run time.</summary>
-    public string TaskText = "";
-    public string TaskIDKey = "";
-    public string HintIDKey = "";
+    [Configured] public string TaskText = "";
+    [Configured] public string TaskIDKey = "";
+    [Configured] public string HintIDKey = "";
     /// <summary>Runs when the level is set up, after the player has been put at the start.</summary>
-    public LevelEvent Init = new();
+    [Configured] public LevelEvent Init = new();
     /// <summary>Runs once per level instance, once a player exists, with the player's transform.</summary>
-    public LevelEvent<Transform> InitAfterPlayerCreated = new();
+    [Configured] public LevelEvent<Transform> InitAfterPlayerCreated = new();
     /// <summary>Runs once per level instance at the player's first move input.</summary>
-    public LevelEvent PlayerStartMove = new();
+    [Configured] public LevelEvent PlayerStartMove = new();
 
-    [RuntimeState] public bool WasFirstMove;
-    [RuntimeState] private bool _playerCreatedFlag;
+    public bool WasFirstMove;
+    private bool _playerCreatedFlag;
 
     public void Initialize()
     {

@@ -11,24 +11,24 @@ namespace Trickbox.Game;
 public sealed class LevelsCanvasManager : Component, ICanvasManager
 {
     /// <summary>The list; its vertical position runs from 0 (bottom end) to 1 (top end).</summary>
-    public ScrollView? _scrollRect;
+    [Configured] private ScrollView? _scrollRect;
     /// <summary>The list's content; the buttons are made as its children.</summary>
-    public Transform? ContentTransform;
+    [Configured] public Transform? ContentTransform;
     /// <summary>A template whose root carries a <see cref="LevelButton"/>.</summary>
-    public ObjectTemplate? _levelButtonPrefab;
+    [Configured] private ObjectTemplate? _levelButtonPrefab;
     /// <summary>The full-screen image the game manager's fade colours.</summary>
-    public UiImage _blackScreen = null!;
-    public UiText? MainText;
+    [Configured] private UiImage _blackScreen = null!;
+    [Configured] public UiText? MainText;
     /// <summary>Per held frame the arrow speed grows by a 70th of it; after release it falls by a 50th per frame.</summary>
-    public float _scrollAcceleration = 1.5f;
+    [Configured] private float _scrollAcceleration = 1.5f;
 
-    [RuntimeState] private float _scrollSpeed;
-    [RuntimeState] private float _currentArrowPressValue;
-    [RuntimeState] private bool _slowDownSpeed;
-    [RuntimeState] private bool _arrowsPressed;
-    [RuntimeState] private bool _isRight;
-    [RuntimeState] private bool _sceneChangingStarted;
-    [RuntimeState] private readonly List<LevelButton> _buttons = new();
+    private float _scrollSpeed;
+    private float _currentArrowPressValue;
+    private bool _slowDownSpeed;
+    private bool _arrowsPressed;
+    private bool _isRight;
+    private bool _sceneChangingStarted;
+    private readonly List<LevelButton> _buttons = new();
 
     private Action<int, int>? _onScreenSize;
 

@@ -5,5 +5,5 @@ namespace Trickbox.Game;
 /// <summary>Every level template in play order; the index here is the level index used everywhere.</summary>
 public sealed class LevelsStorage
 {
-    public List<ObjectTemplate> LevelsPrefabs = new();
+    [Configured] public List<ObjectTemplate> LevelsPrefabs = new();
 }

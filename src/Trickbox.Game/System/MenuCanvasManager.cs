@@ -7,11 +7,11 @@ namespace Trickbox.Game;
 public sealed class MenuCanvasManager : Component, ICanvasManager
 {
     /// <summary>The full-screen image the game manager's fade colours.</summary>
-    public UiImage _blackScreen = null!;
-    public UiText? LanguageText;
-    public UiText? MainText;
+    [Configured] private UiImage _blackScreen = null!;
+    [Configured] public UiText? LanguageText;
+    [Configured] public UiText? MainText;
     /// <summary>Shown and hidden by the menu's buttons and the back key.</summary>
-    public SceneObject? LanguageMenu;
+    [Configured] public SceneObject? LanguageMenu;
 
     private Action<int, int>? _onScreenSize;
 

@@ -9,16 +9,20 @@ namespace Trickbox.Game;
 public sealed class MoveController : Component
 {
     /// <summary>The horizontal move action, a one-dimensional value.</summary>
-    public InputAction? _inputActionMove;
+    [Configured] private InputAction? _inputActionMove;
     /// <summary>The jump action, a button.</summary>
-    public InputAction? _inputActionJump;
-    [RuntimeState] public int _horizontalMove;
-    [RuntimeState] public int _jumpMove;
-    public bool IsActive = true;
-    [RuntimeState] public Func<int, int>? _movementModifier;
-    [RuntimeState] public Func<int, int>? _jumpModifier;
+    [Configured] private InputAction? _inputActionJump;
+    public int _horizontalMove;
+    public int _jumpMove;
+    [Configured] public bool IsActive = true;
+    public Func<int, int>? _movementModifier;
+    public Func<int, int>? _jumpModifier;
 
     private Action<InputAction>? _onJumpStarted, _onJumpCanceled, _onMovePerformed;
+
+    /// <summary>For hosts that build the controller in code rather than from data.</summary>
+    internal InputAction? InputActionMove { get => _inputActionMove; init => _inputActionMove = value; }
+    internal InputAction? InputActionJump { get => _inputActionJump; init => _inputActionJump = value; }
 
     public int HorizontalMove => _horizontalMove;
     public int JumpMove => _jumpMove;

@@ -9,22 +9,22 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class Damager : Component
 {
-    public bool IsAcitve = true;
+    [Configured] public bool IsAcitve = true;
     /// <summary>Tags of objects that take damage.</summary>
-    public List<string> _damagebleTags = new() { "Player" };
+    [Configured] private List<string> _damagebleTags = new() { "Player" };
     /// <summary>Damage per hit; 0 or less disables damage.</summary>
-    public int _damage = 1;
+    [Configured] private int _damage = 1;
     /// <summary>Seconds of cooldown after a first-contact hit.</summary>
-    public float _damageFrequency = 0.3f;
+    [Configured] private float _damageFrequency = 0.3f;
     /// <summary>Whether lasting contact also deals damage.</summary>
-    public bool _canStayDamage = true;
+    [Configured] private bool _canStayDamage = true;
     /// <summary>Seconds of cooldown after a lasting-contact hit.</summary>
-    public float _damageStayFrequency = 0.5f;
+    [Configured] private float _damageStayFrequency = 0.5f;
 
-    [RuntimeState] public bool _wasCollision;
-    [RuntimeState] public bool _wasStayCollision;
-    [RuntimeState] public float _timeFromDamage;
-    [RuntimeState] public float _timeFromStayDamage;
+    public bool _wasCollision;
+    public bool _wasStayCollision;
+    public float _timeFromDamage;
+    public float _timeFromStayDamage;
 
     public void TurnActive(bool isActive) => IsAcitve = isActive;
 

@@ -5,14 +5,14 @@ namespace Trickbox.Game;
 /// <summary>The simplest thing that can be killed: it marks itself, fires an event and may change colour.</summary>
 public sealed class Killable : Component, IKillable
 {
-    public bool IsAcitve = true;
+    [Configured] public bool IsAcitve = true;
     /// <summary>Whether the sprite takes the killed colour on death.</summary>
-    public bool _changeColor;
-    public SpriteRenderer? _spriteRenderer;
-    public Color _killedColor = Color.Black;
-    public LevelEvent Killed = new();
+    [Configured] private bool _changeColor;
+    [Configured] private SpriteRenderer? _spriteRenderer;
+    [Configured] private Color _killedColor = Color.Black;
+    [Configured] public LevelEvent Killed = new();
 
-    [RuntimeState] private bool _isKilled;
+    private bool _isKilled;
 
     public bool IsKilled => _isKilled;
 

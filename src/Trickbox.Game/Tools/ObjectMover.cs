@@ -12,30 +12,30 @@ public sealed class ObjectMover : Component
     public enum MovingStates { StartPosition = 0, MoveForward = 1, PartPosition = 2, Stopped = 3, EndPosition = 4, MoveBackward = 5 }
 
     /// <summary>Seconds of a full move.</summary>
-    public float _movingTime = 2f;
+    [Configured] private float _movingTime = 2f;
     /// <summary>Seconds of a part move.</summary>
-    public float _partMovingTime = 1f;
+    [Configured] private float _partMovingTime = 1f;
     /// <summary>Maps travel progress to the interpolation factor.</summary>
-    public AnimationCurve _animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    [Configured] private AnimationCurve _animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     /// <summary>Lets the curve's value leave 0..1 (overshoot) during full moves.</summary>
-    public bool _lerpUnclamped;
+    [Configured] private bool _lerpUnclamped;
     /// <summary>The end pose.</summary>
-    public Transform? _targetTransform;
-    public LevelEvent StartMoving = new();
-    public LevelEvent StopMoving = new();
-    public LevelEvent MovingForwardStarted = new();
-    public LevelEvent MovingBackwardStarted = new();
+    [Configured] private Transform? _targetTransform;
+    [Configured] public LevelEvent StartMoving = new();
+    [Configured] public LevelEvent StopMoving = new();
+    [Configured] public LevelEvent MovingForwardStarted = new();
+    [Configured] public LevelEvent MovingBackwardStarted = new();
 
-    [RuntimeState] public MovingStates _movingState = MovingStates.StartPosition;
-    [RuntimeState] public float _percent;
-    [RuntimeState] public float _currentMovingTime;
-    [RuntimeState] public float _currentPartMovingTime;
-    [RuntimeState] public bool _canMove;
-    [RuntimeState] public bool _circleMove;
-    [RuntimeState] public Vec3 _savedPosition;
-    [RuntimeState] public Quat _savedRotation = Quat.Identity;
-    [RuntimeState] public Vec3 _savedScale = Vec3.One;
-    [RuntimeState] public Vec3 _savedPartPosition;
+    public MovingStates _movingState = MovingStates.StartPosition;
+    public float _percent;
+    public float _currentMovingTime;
+    public float _currentPartMovingTime;
+    public bool _canMove;
+    public bool _circleMove;
+    public Vec3 _savedPosition;
+    public Quat _savedRotation = Quat.Identity;
+    public Vec3 _savedScale = Vec3.One;
+    public Vec3 _savedPartPosition;
 
     public MovingStates MovingState
     {
@@ -56,7 +56,7 @@ public sealed class ObjectMover : Component
     public float Percent => _percent;
     public float CurrentMovingTime => _currentMovingTime;
 
-    [RuntimeState] private PhysicsBody? _kinematicBody;
+    private PhysicsBody? _kinematicBody;
 
     protected override void OnCreate()
     {

@@ -7,13 +7,13 @@ namespace Trickbox.Game;
 public sealed class VelocityChecker : Component
 {
     /// <summary>The threshold, in world units per second.</summary>
-    public float _speed;
+    [Configured] private float _speed;
     /// <summary>Tags of objects whose impacts are measured.</summary>
-    public List<string> _tagsCanCheck = new() { "Player" };
+    [Configured] private List<string> _tagsCanCheck = new() { "Player" };
     /// <summary>An impact at the threshold speed or faster.</summary>
-    public LevelEvent CollisionSpeedAbove = new();
+    [Configured] public LevelEvent CollisionSpeedAbove = new();
     /// <summary>An impact slower than the threshold.</summary>
-    public LevelEvent CollisionSpeedBelow = new();
+    [Configured] public LevelEvent CollisionSpeedBelow = new();
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -5,7 +5,7 @@ namespace Trickbox.Game;
 /// <summary>Turns the back action (Escape, the gamepad's start button) into an event each screen wires to its own step back.</summary>
 public sealed class BackKeyListener : Component
 {
-    public LevelEvent Pressed = new();
+    [Configured] public LevelEvent Pressed = new();
 
     protected override void OnUpdate()
     {

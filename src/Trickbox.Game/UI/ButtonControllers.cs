@@ -6,23 +6,23 @@ namespace Trickbox.Game;
 /// <summary>The gameplay screen's five control buttons with their symbols and frames, which level tricks hide and restore.</summary>
 public sealed class ButtonControllers : Component
 {
-    public SceneObject? PauseButton;
-    public SceneObject? QuestionButton;
-    public SceneObject? LeftButton;
-    public SceneObject? RightButton;
+    [Configured] public SceneObject? PauseButton;
+    [Configured] public SceneObject? QuestionButton;
+    [Configured] public SceneObject? LeftButton;
+    [Configured] public SceneObject? RightButton;
     /// <summary>The jump button.</summary>
-    public SceneObject? UpButton;
-    public UiImage? PauseImage;
-    public UiImage? PauseFrameImage;
-    public UiImage? QuestionImage;
-    public UiImage? QuestionFrameImage;
-    public UiImage? LeftImage;
-    public UiImage? LeftFrameImage;
-    public UiImage? RightImage;
-    public UiImage? RightFrameImage;
+    [Configured] public SceneObject? UpButton;
+    [Configured] public UiImage? PauseImage;
+    [Configured] public UiImage? PauseFrameImage;
+    [Configured] public UiImage? QuestionImage;
+    [Configured] public UiImage? QuestionFrameImage;
+    [Configured] public UiImage? LeftImage;
+    [Configured] public UiImage? LeftFrameImage;
+    [Configured] public UiImage? RightImage;
+    [Configured] public UiImage? RightFrameImage;
     /// <summary>The jump symbol; its pointer-hit padding is what a level may shrink.</summary>
-    public UiImage? UpImage;
-    public UiImage? UpFrameImage;
+    [Configured] public UiImage? UpImage;
+    [Configured] public UiImage? UpFrameImage;
 
     /// <summary>Shows or hides the three movement buttons and switches the movement input with them.</summary>
     public void EnableControllers(bool isActive)

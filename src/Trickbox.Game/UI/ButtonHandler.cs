@@ -10,31 +10,31 @@ public sealed class ButtonHandler : Component,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>Off, every pointer event and the per-frame Hold are ignored; switching it does not release a held button.</summary>
-    public bool Interactable = true;
+    [Configured] public bool Interactable = true;
     /// <summary>A held pointer sliding onto the button presses it, sliding off releases it.</summary>
-    public bool _slideToAndFrom;
+    [Configured] private bool _slideToAndFrom;
     /// <summary>Source of the release colour and target of the rotation sprites; the object's own image when unset.</summary>
-    public UiImage? _image;
+    [Configured] private UiImage? _image;
     /// <summary>Whether pressing tints the graphics below.</summary>
-    public bool _changeColor = true;
+    [Configured] private bool _changeColor = true;
     /// <summary>Tinted on press and release.</summary>
-    public List<UiGraphic?> _buttonImages = new();
-    public Color _downColor = new(0.5f, 0.5f, 0.5f, 1f);
+    [Configured] private List<UiGraphic?> _buttonImages = new();
+    [Configured] private Color _downColor = new(0.5f, 0.5f, 0.5f, 1f);
     /// <summary>Each click shows the next of the rotation sprites and reports its index.</summary>
-    public bool _useRotation;
-    public List<Sprite?> _rotationSprites = new();
+    [Configured] private bool _useRotation;
+    [Configured] private List<Sprite?> _rotationSprites = new();
     /// <summary>Fired on a click with the current rotation index.</summary>
-    public LevelEvent<int> Click = new();
-    public LevelEvent Down = new();
-    public LevelEvent Up = new();
+    [Configured] public LevelEvent<int> Click = new();
+    [Configured] public LevelEvent Down = new();
+    [Configured] public LevelEvent Up = new();
     /// <summary>Fired once per frame while held.</summary>
-    public LevelEvent Hold = new();
+    [Configured] public LevelEvent Hold = new();
     /// <summary>The rotation sprite shown; configurable so a button can start on a stored choice.</summary>
-    public int _rotationSpriteIndex;
+    [Configured] private int _rotationSpriteIndex;
 
-    [RuntimeState] private Color _upColor;
-    [RuntimeState] private bool _isPressed;
-    [RuntimeState] private bool _screenIsTouched;
+    private Color _upColor;
+    private bool _isPressed;
+    private bool _screenIsTouched;
 
     /// <summary>Whether the last reported touch is resting or moving on the screen (a touch in its first frame is not).</summary>
     public bool ScreenIsTouched => _screenIsTouched;

@@ -7,8 +7,8 @@ namespace Trickbox.Game;
 public sealed class LanguageMark : Component
 {
     /// <summary>The locale code of the button, e.g. "JP".</summary>
-    public string Locale = "";
-    public SceneObject? Mark;
+    [Configured] public string Locale = "";
+    [Configured] public SceneObject? Mark;
 
     protected override void OnUpdate()
     {

@@ -6,20 +6,20 @@ namespace Trickbox.Game;
 /// <summary>One level of the level select: number, task, frame and background show whether it is open or locked.</summary>
 public sealed class LevelButton : Component
 {
-    public ButtonHandler? ButtonHandler;
+    [Configured] public ButtonHandler? ButtonHandler;
     /// <summary>Shows the level number; hidden while locked.</summary>
-    public UiText? LevelText;
-    public UiText? LevelTask;
-    public Sprite? OpenedFrameSprite;
-    public Sprite? ClosedFrameSprite;
-    public UiImage? FrameImage;
+    [Configured] public UiText? LevelText;
+    [Configured] public UiText? LevelTask;
+    [Configured] public Sprite? OpenedFrameSprite;
+    [Configured] public Sprite? ClosedFrameSprite;
+    [Configured] public UiImage? FrameImage;
     /// <summary>Shown only while locked.</summary>
-    public UiImage? LockImage;
+    [Configured] public UiImage? LockImage;
     /// <summary>Translates the task label; its key is the level's task key.</summary>
-    public Translator? Translator;
-    public UiImage? _backgroundImage;
-    public Color _openedBackgroundColor = Color.White;
-    public Color _closedBackgroundColor = new(0.6f, 0.6f, 0.6f, 1f);
+    [Configured] public Translator? Translator;
+    [Configured] private UiImage? _backgroundImage;
+    [Configured] private Color _openedBackgroundColor = Color.White;
+    [Configured] private Color _closedBackgroundColor = new(0.6f, 0.6f, 0.6f, 1f);
 
     public void TurnSet(bool isActive)
     {

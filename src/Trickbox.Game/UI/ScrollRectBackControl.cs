@@ -5,7 +5,7 @@ namespace Trickbox.Game;
 /// <summary>Takes the drags that start on its object, so they do not move the enclosing list.</summary>
 public sealed class ScrollRectBackControl : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    [RuntimeState] private ScrollView? _scrollRect;
+    private ScrollView? _scrollRect;
 
     public ScrollView? ScrollRect => _scrollRect;
 

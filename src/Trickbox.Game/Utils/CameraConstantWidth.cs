@@ -10,13 +10,13 @@ namespace Trickbox.Game;
 public sealed class CameraConstantWidth : Component
 {
     /// <summary>Design resolution: x the width, y the height.</summary>
-    public Vec2 _defaultResolution = new(1080f, 1920f);
+    [Configured] private Vec2 _defaultResolution = new(1080f, 1920f);
     /// <summary>0 keeps the design width visible, 1 its height; between blends the two (clamped to 0..1).</summary>
-    public float _widthOrHeight;
+    [Configured] private float _widthOrHeight;
 
-    [RuntimeState] private Camera? _componentCamera;
-    [RuntimeState] private float _initialSize;
-    [RuntimeState] private float _targetAspect;
+    private Camera? _componentCamera;
+    private float _initialSize;
+    private float _targetAspect;
 
     protected override void OnStart()
     {

@@ -9,22 +9,22 @@ namespace Trickbox.Game;
 public sealed class CameraScaler : Component
 {
     /// <summary>Design width, in pixels.</summary>
-    public int targetWidth = 1920;
+    [Configured] public int targetWidth = 1920;
     /// <summary>Design height, in pixels.</summary>
-    public int targetHeight = 1080;
+    [Configured] public int targetHeight = 1080;
     /// <summary>The widest design width shown when <see cref="useDynamicWidth"/> is on.</summary>
-    public int dynamicMaxWidth = 2560;
+    [Configured] public int dynamicMaxWidth = 2560;
     /// <summary>The tallest design height shown when <see cref="useDynamicHeight"/> is on.</summary>
-    public int dynamicMaxHeight = 1440;
+    [Configured] public int dynamicMaxHeight = 1440;
     /// <summary>On wider screens, widen the view instead of adding side bars.</summary>
-    public bool useDynamicWidth;
+    [Configured] public bool useDynamicWidth;
     /// <summary>On narrower screens, heighten the view instead of adding bars above and below.</summary>
-    public bool useDynamicHeight;
+    [Configured] public bool useDynamicHeight;
 
-    [RuntimeState] public Camera? cam;
-    [RuntimeState] public int lastWidth;
-    [RuntimeState] public int lastHeight;
-    [RuntimeState] public float orthoSize;
+    public Camera? cam;
+    public int lastWidth;
+    public int lastHeight;
+    public float orthoSize;
 
     protected override void OnCreate()
     {

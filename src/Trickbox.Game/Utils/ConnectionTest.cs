@@ -10,12 +10,12 @@ namespace Trickbox.Game;
 public sealed class ConnectionTest : Component
 {
     /// <summary>Real seconds between two checks.</summary>
-    public float _testPause = 1f;
+    [Configured] private float _testPause = 1f;
 
-    [RuntimeState] private FrameRoutine? _intTestCo;
-    [RuntimeState] private bool _isConnection;
-    [RuntimeState] private bool _initialized;
-    [RuntimeState] private long _lastCheckFrame = -1;
+    private FrameRoutine? _intTestCo;
+    private bool _isConnection;
+    private bool _initialized;
+    private long _lastCheckFrame = -1;
 
     /// <summary>Polling is wanted; a running loop ends at its next step once this is false.</summary>
     public bool IsTesting { get; private set; } = true;

@@ -9,10 +9,10 @@ namespace Trickbox.Game;
 public sealed class FixedCameraRatio : Component
 {
     /// <summary>Off, the camera is left as it is.</summary>
-    public bool _isActive = true;
+    [Configured] private bool _isActive = true;
     /// <summary>Wanted width / height of the view.</summary>
-    public float _targetaspect = 2f;
-    public Camera? _camera;
+    [Configured] private float _targetaspect = 2f;
+    [Configured] private Camera? _camera;
 
     protected override void OnStart() => RecalculateScreen();
 

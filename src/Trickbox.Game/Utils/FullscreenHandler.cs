@@ -8,9 +8,9 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class FullscreenHandler : Component
 {
-    [RuntimeState] public bool lastFullscreen;
-    [RuntimeState] public int lastResolutionWidth;
-    [RuntimeState] public int lastResolutionHeight;
+    public bool lastFullscreen;
+    public int lastResolutionWidth;
+    public int lastResolutionHeight;
 
     protected override void OnCreate()
     {

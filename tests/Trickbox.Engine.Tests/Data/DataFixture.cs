@@ -68,32 +68,32 @@ public sealed class Gadget : Component
 {
     public enum Mode { Idle, Running }
 
-    public int Count = 7;
-    public float Speed = 1.5f;
-    public bool Flag;
-    public string Label = "default";
-    public Mode State = Mode.Idle;
-    public Vec2 Size = new(1, 1);
-    public Vec3 Offset;
-    public Color Tint = Color.White;
-    public AnimationCurve? Curve;
-    public List<string>? Tags;
-    public float[] Weights = [];
-    public List<Step> Steps = new();
-    public Transform? Target;
-    public SceneObject? Partner;
-    public CallLog? Log;
-    public ObjectTemplate? Spawnable;
-    public Settings? Config;
-    public LayerMask Mask = LayerMask.Of(Layers.Ground);
+    [Configured] public int Count = 7;
+    [Configured] public float Speed = 1.5f;
+    [Configured] public bool Flag;
+    [Configured] public string Label = "default";
+    [Configured] public Mode State = Mode.Idle;
+    [Configured] public Vec2 Size = new(1, 1);
+    [Configured] public Vec3 Offset;
+    [Configured] public Color Tint = Color.White;
+    [Configured] public AnimationCurve? Curve;
+    [Configured] public List<string>? Tags;
+    [Configured] public float[] Weights = [];
+    [Configured] public List<Step> Steps = new();
+    [Configured] public Transform? Target;
+    [Configured] public SceneObject? Partner;
+    [Configured] public CallLog? Log;
+    [Configured] public ObjectTemplate? Spawnable;
+    [Configured] public Settings? Config;
+    [Configured] public LayerMask Mask = LayerMask.Of(Layers.Ground);
 
-    private int _hidden = 3;
-    [RuntimeState] public int Frames;
+    [Configured] private int _hidden = 3;
+    public int Frames;
     private int notConfigured;
 
-    public LevelEvent Fired = new();
-    public LevelEvent<bool> Toggled = new();
-    public LevelEvent<Transform> Arrived = null!;
+    [Configured] public LevelEvent Fired = new();
+    [Configured] public LevelEvent<bool> Toggled = new();
+    [Configured] public LevelEvent<Transform> Arrived = null!;
 
     public int Hidden => _hidden;
     public int NotConfigured => notConfigured++;
@@ -104,15 +104,15 @@ public sealed class Gadget : Component
     /// <summary>A nested plain record: an entry with a delay and an event.</summary>
     public sealed class Step
     {
-        public float Delay;
-        public LevelEvent Event = null!;
+        [Configured] public float Delay;
+        [Configured] public LevelEvent Event = null!;
     }
 }
 
 /// <summary>A configuration asset type.</summary>
 public sealed class Settings
 {
-    public List<float> Values = new();
-    public string Title = "";
-    public ObjectTemplate? Level;
+    [Configured] public List<float> Values = new();
+    [Configured] public string Title = "";
+    [Configured] public ObjectTemplate? Level;
 }

@@ -42,7 +42,7 @@ public class AdUnitTests
         using var w = new AdsWorld().Online();
         w.Game.SetPause(true);
         w.Countdown.StartCountDownAndInterstitial();
-        Assert.True(w.Countdown._background!.ActiveSelf);
+        Assert.True(w.Countdown.Configured<SceneObject>("_background").ActiveSelf);
         var seen = new List<(float second, string label)>();
         for (int frame = 1; frame <= 200 && w.Countdown.IsCounting; frame++)
         {
@@ -52,7 +52,7 @@ public class AdUnitTests
         }
         Assert.Equal(new[] { "2", "1", "3" }, seen.Select(s => s.label));
         for (int i = 0; i < 3; i++) Assert.InRange(seen[i].second, i + 1f, i + 1.1f);
-        Assert.False(w.Countdown._background!.ActiveSelf);
+        Assert.False(w.Countdown.Configured<SceneObject>("_background").ActiveSelf);
         Assert.True(w.Logged("VexraInt: показываем рекламу: Interstitial_Android"));
     }
 

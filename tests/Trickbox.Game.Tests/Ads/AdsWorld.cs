@@ -38,25 +38,26 @@ internal sealed class AdsWorld : IDisposable
         Game.AdsManager = Ads;
         Game.AnalyticsManager = Analytics;
         Game.ConnectionTest = Connection;
-        Ads._androidGameId = "game-android";
-        Ads._iOSGameId = "game-ios";
+        Ads.With("_androidGameId", "game-android").With("_iOSGameId", "game-ios");
         Ads.AdsInterstitial = Interstitial;
         Ads.AdsRewarded = Rewarded;
         Engine.Attach(managers);
 
         var screen = Engine.CreateObject("GamePlayScreen");
         Screen = screen.AddComponent<GamePlayCanvasManager>();
-        Screen._blackScreen = screen.AddComponent<UiImage>();
+        Screen.With("_blackScreen", screen.AddComponent<UiImage>());
         Screen.HintMenu = Engine.CreateObject("HintMenu", screen.Transform);
         Screen.HintMenu.SetActive(false);
         var countdown = Engine.CreateObject("Countdown", screen.Transform);
         Countdown = countdown.AddComponent<CountdownShow>();
-        Countdown._background = Engine.CreateObject("Background", countdown.Transform);
-        Countdown._circle = Engine.CreateObject("Circle", countdown.Transform);
-        Countdown._circle.AddComponent<UiImage>();
-        Countdown._text = Engine.CreateObject("Number", countdown.Transform);
-        Countdown._text.AddComponent<UiText>();
-        Countdown._advText = Engine.CreateObject("AdText", countdown.Transform);
+        var circle = Engine.CreateObject("Circle", countdown.Transform);
+        circle.AddComponent<UiImage>();
+        var number = Engine.CreateObject("Number", countdown.Transform);
+        number.AddComponent<UiText>();
+        Countdown.With("_background", Engine.CreateObject("Background", countdown.Transform))
+            .With("_circle", circle)
+            .With("_text", number)
+            .With("_advText", Engine.CreateObject("AdText", countdown.Transform));
         Countdown.TurnSetCountdownVisuals(false);
         Screen.CountdownShow = Countdown;
 
@@ -85,7 +86,7 @@ internal sealed class AdsWorld : IDisposable
 
     public AdPanel Panel => Ads.GetComponentInChildren<AdPanel>(includeInactive: true)!;
 
-    public string CountdownLabel => Countdown._text!.GetComponent<UiText>()!.text;
+    public string CountdownLabel => Countdown.Configured<SceneObject>("_text").GetComponent<UiText>()!.text;
 
     public bool Paused => Engine.Time.TimeScale == 0f;
 

@@ -15,7 +15,7 @@ internal sealed class AudioKit : IDisposable
     {
         var obj = Engine.CreateDetached("Audio");
         Manager = obj.AddComponent<AudioManager>();
-        Manager._audioManagerData = new AudioManagerData { _sounds = sounds };
+        Manager.With("_audioManagerData", new AudioManagerData().With("_sounds", sounds));
         Engine.Attach(obj);
         Manager.Initialize();
     }
@@ -25,13 +25,11 @@ internal sealed class AudioKit : IDisposable
     public AudioManager Manager { get; }
     public SilentAudioBackend Silent => (SilentAudioBackend)Engine.Audio.Backend;
 
-    public static Sound Sound(string tag, float volume = 1f, float pitch = 1f, float seconds = 1f) => new()
-    {
-        _tag = tag,
-        _clip = AudioClip.FromSamples(tag, new float[(int)(seconds * 100)], 1, 100),
-        _volume = volume,
-        _pitch = pitch,
-    };
+    public static Sound Sound(string tag, float volume = 1f, float pitch = 1f, float seconds = 1f) => new Sound()
+        .With("_tag", tag)
+        .With("_clip", AudioClip.FromSamples(tag, new float[(int)(seconds * 100)], 1, 100))
+        .With("_volume", volume)
+        .With("_pitch", pitch);
 
     public AudioSource Channel(int index) => Manager.Sounds[index].Source!;
 

@@ -10,7 +10,7 @@ public sealed class PlaySoundTests
     {
         var obj = kit.Engine.CreateDetached("Speaker");
         var player = obj.AddComponent<PlaySound>();
-        player._soundDatas = delays.Select((d, i) => new SoundData { SoundTags = [$"s{i}"], PreStartDelay = d, CanParallelPlay = false }).ToList();
+        player.With("_soundDatas", delays.Select((d, i) => new SoundData { SoundTags = [$"s{i}"], PreStartDelay = d, CanParallelPlay = false }).ToList());
         kit.Engine.Attach(obj);
         return player;
     }

@@ -9,7 +9,7 @@ namespace Trickbox.Game.Tests.Environment;
 public sealed class ChangedControlTests
 {
     private static ChangedControl Button(PlayWorld world, ControlDirections direction) =>
-        (ChangedControl)world.Engine.CreateObject(direction + "Button").AddComponent(new ChangedControl { _controlDirection = direction });
+        (ChangedControl)world.Engine.CreateObject(direction + "Button").AddComponent(new ChangedControl().With("_controlDirection", direction));
 
     [Fact]
     public void Buttons_write_the_changed_moves_and_release_writes_zero_even_with_the_other_direction_held()

@@ -10,7 +10,7 @@ public sealed class LeverTests
     private static (HeadlessHost Host, Lever Lever, List<string> Log) Bare(LeverStates start = LeverStates.Off, bool active = true)
     {
         var host = new HeadlessHost();
-        var lever = new Lever { LeverState = start, IsAcitve = active, _tagsCanUseLever = ["Player"] };
+        var lever = new Lever { LeverState = start, IsAcitve = active }.With("_tagsCanUseLever", new List<string> { "Player" });
         host.Engine.CreateObject("Lever").AddComponent(lever);
         var log = new List<string>();
         lever.TurnOnStarted.AddListener(() => log.Add("TurnOnStarted"));

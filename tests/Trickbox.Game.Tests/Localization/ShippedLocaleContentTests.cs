@@ -35,7 +35,7 @@ public sealed class ShippedLocaleContentTests
         var manager = ContentStore.For(host.Engine).LoadTemplate("Templates/Managers/Localization").Instantiate()
             .GetComponent<LocalizationManager>();
 
-        Assert.NotNull(manager?._sceneLocalizatorPrefab);
-        Assert.NotNull(manager!._sceneLocalizatorPrefab!.Instantiate().GetComponent<SceneLocalizator>());
+        Assert.NotNull(manager);
+        Assert.NotNull(manager!.Configured<ObjectTemplate?>("_sceneLocalizatorPrefab")?.Instantiate().GetComponent<SceneLocalizator>());
     }
 }

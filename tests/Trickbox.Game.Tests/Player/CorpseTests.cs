@@ -12,7 +12,7 @@ public sealed class CorpseTests
         var host = new HeadlessHost(frameDelta: 0.05f);
         var obj = host.Engine.CreateObject("Corpse");
         var sprite = obj.AddComponent(new SpriteRenderer { color = Red }) as SpriteRenderer;
-        var corpse = (Corpse)obj.AddComponent(new Corpse { _lifeTime = lifeTime, _hideTime = hideTime, Sprite = sprite });
+        var corpse = (Corpse)obj.AddComponent(new Corpse { Sprite = sprite }.With("_lifeTime", lifeTime).With("_hideTime", hideTime));
         corpse.Initialize();
         corpse.ResetCorpse();
         return (host, corpse, sprite!);

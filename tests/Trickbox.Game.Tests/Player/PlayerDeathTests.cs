@@ -43,7 +43,7 @@ public sealed class PlayerDeathTests
         Assert.True(player.Corpse!.IsCounting);
         Assert.True(player.CanBeKilled);
         Assert.Equal(1, revived);
-        Assert.Equal(player._playerMaxHP, player.PlayerHP);
+        Assert.Equal(player.Configured<int>("_playerMaxHP"), player.PlayerHP);
         Assert.Same(levelBefore, world.Manager.CurrentLevelObject);
         Assert.Equal(-3f, world.Position.X, 1);
 
@@ -86,7 +86,7 @@ public sealed class PlayerDeathTests
         Assert.Equal(dies ? 1 : 0, dead);
         Assert.Equal(immortal ? 1 : 1 - damage, world.Player.PlayerHP);
         world.Step(3);
-        Assert.Equal(world.Player._playerMaxHP, world.Player.PlayerHP);
+        Assert.Equal(world.Player.Configured<int>("_playerMaxHP"), world.Player.PlayerHP);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class PlayerMovementTests
         world.SpawnPlayer(new Vec3(0, 8, 0));
 
         Assert.True(world.Host.StepUntil(() => world.Player.PlayerState == PlayerStates.Falling, 60));
-        Assert.True(world.Body.Velocity.Y <= -world.Player._tresholdFallingSpeed);
+        Assert.True(world.Body.Velocity.Y <= -world.Player.Configured<float>("_tresholdFallingSpeed"));
         float x0 = world.Position.X;
         world.Input.SetHorizontalMove(1);
         world.Step();
@@ -146,11 +146,11 @@ public sealed class PlayerMovementTests
         {
             world.Block("Wall", new Vec2(0.4f + 0.5f, 1.5f), new Vec2(1, 3));
             world.Step(2);
-            Assert.True(world.Player._wallStoper!.WallTouching);
+            Assert.True(world.Player.Configured<WallStoper>("_wallStoper").WallTouching);
         }
         else
         {
-            world.Player._fastStopper!.TurnSet(false);
+            world.Player.Configured<FastStopper>("_fastStopper").TurnSet(false);
             world.Player.TurnSetHorizontalMoving(false);
         }
         float x0 = world.Position.X;
@@ -173,7 +173,7 @@ public sealed class PlayerMovementTests
         world.Input.SetHorizontalMove(-1);
         world.Step(10);
 
-        Assert.False(world.Player._wallStoper!.WallTouching);
+        Assert.False(world.Player.Configured<WallStoper>("_wallStoper").WallTouching);
         Assert.True(world.Position.X < -0.3f);
     }
 
@@ -196,7 +196,7 @@ public sealed class PlayerMovementTests
     {
         using var world = new PlayWorld();
         world.Settle();
-        var animator = world.Player._animator!;
+        var animator = world.Player.Configured<Animator>("_animator");
         animator.ResetAllTriggers();
 
         world.Player.PlayerState = PlayerStates.Idle;

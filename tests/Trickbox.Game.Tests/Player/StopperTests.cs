@@ -11,7 +11,7 @@ public sealed class StopperTests
         var world = new PlayWorld(spawnPlayer: false);
         var target = world.Engine.CreateObject("Target").AddComponent<Trickbox.Game.Player>();
         world.Manager.Player = target;
-        var stopper = (FastStopper)world.Engine.CreateObject("Stopper").AddComponent(new FastStopper { _player = target, _ignoreTags = ["Glass"] });
+        var stopper = (FastStopper)world.Engine.CreateObject("Stopper").AddComponent(new FastStopper().With("_player", target).With("_ignoreTags", new List<string> { "Glass" }));
         stopper.Transform.Position = new Vec3(0, 1, 0);
         var wall = world.Block("Wall", new Vec2(distance + 0.5f, 1), new Vec2(1, 2), wallTag);
         world.Input.SetHorizontalMove(1);
@@ -70,7 +70,7 @@ public sealed class StopperTests
         world.Settle();
         world.Block("Wall", new Vec2(0.4f + 0.5f, 1.5f), new Vec2(1, 3));
         world.Step(2);
-        var stoper = world.Player._wallStoper!;
+        var stoper = world.Player.Configured<WallStoper>("_wallStoper");
         Assert.True(stoper.WallTouching);
 
         var exit = world.Block("ExitZone", new Vec2(0.4f, 0.5f), new Vec2(0.3f, 0.3f), tag: "Exit", layer: Layers.Trigger, trigger: true);

@@ -26,8 +26,8 @@ public sealed class ButtonFixture : IDisposable
         labelObj.AddComponent<UiRect>();
         Label = labelObj.AddComponent<UiText>();
         Button = new ButtonHandler();
-        Button._buttonImages.Add(Image);
-        Button._buttonImages.Add(Label);
+        Button.Configured<List<UiGraphic>>("_buttonImages").Add(Image);
+        Button.Configured<List<UiGraphic>>("_buttonImages").Add(Label);
         configure?.Invoke(Button);
         obj.AddComponent(Button);
         Engine.Attach(obj, canvas.Transform);

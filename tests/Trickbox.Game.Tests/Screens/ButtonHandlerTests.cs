@@ -12,9 +12,8 @@ public class ButtonHandlerTests
         var sprites = ButtonFixture.Sprites(3);
         using var f = new ButtonFixture(b =>
         {
-            b._useRotation = true;
-            b._rotationSprites.AddRange(sprites);
-            b._rotationSpriteIndex = 2;
+            b.With("_useRotation", true).With("_rotationSpriteIndex", 2);
+            b.Configured<List<Sprite>>("_rotationSprites").AddRange(sprites);
         });
         Assert.Same(sprites[2], f.Image.sprite);
         f.MouseClick();
@@ -31,7 +30,7 @@ public class ButtonHandlerTests
     public void Setting_a_rotation_sprite_clamps_the_index_into_the_list(int requested, int shown)
     {
         var sprites = ButtonFixture.Sprites(3);
-        using var f = new ButtonFixture(b => b._rotationSprites.AddRange(sprites));
+        using var f = new ButtonFixture(b => b.Configured<List<Sprite>>("_rotationSprites").AddRange(sprites));
         f.Button.SetRotationSpriteByIndex(requested);
         Assert.Same(sprites[shown], f.Image.sprite);
         Assert.Equal(shown, f.Button.RotationSpriteIndex);
@@ -40,7 +39,7 @@ public class ButtonHandlerTests
     [Fact]
     public void A_plain_click_reports_the_configured_index_and_press_tints_every_listed_graphic()
     {
-        using var f = new ButtonFixture(b => b._rotationSpriteIndex = 4);
+        using var f = new ButtonFixture(b => b.With("_rotationSpriteIndex", 4));
         f.Pointers.MoveMouse(ButtonFixture.OnButton);
         f.Pointers.Press(PointerState.MouseId, ButtonFixture.OnButton);
         f.Step();
@@ -59,7 +58,7 @@ public class ButtonHandlerTests
     [Fact]
     public void Without_colour_change_presses_fire_events_but_nothing_is_tinted()
     {
-        using var f = new ButtonFixture(b => b._changeColor = false);
+        using var f = new ButtonFixture(b => b.With("_changeColor", false));
         var label = f.Label.color;
         f.MouseClick();
         Assert.Equal((1, 1, 1), (f.Downs, f.Ups, f.Clicks.Count));
@@ -70,7 +69,7 @@ public class ButtonHandlerTests
     [Fact]
     public void A_finger_sliding_onto_a_sliding_button_presses_it_only_once_it_has_rested_or_moved_a_frame()
     {
-        using var f = new ButtonFixture(b => b._slideToAndFrom = true);
+        using var f = new ButtonFixture(b => b.With("_slideToAndFrom", true));
         f.Pointers.Press(Finger, ButtonFixture.OffButton);
         f.Step();
         // The last look at the touches saw it in its first frame.
@@ -109,7 +108,7 @@ public class ButtonHandlerTests
     [Fact]
     public void The_mouse_leaving_a_sliding_button_it_never_pressed_still_releases_it()
     {
-        using var f = new ButtonFixture(b => b._slideToAndFrom = true);
+        using var f = new ButtonFixture(b => b.With("_slideToAndFrom", true));
         f.Pointers.MoveMouse(ButtonFixture.OnButton);
         f.Step();
         f.Image.color = Color.White;
@@ -122,7 +121,7 @@ public class ButtonHandlerTests
     [Fact]
     public void A_held_mouse_sliding_onto_a_sliding_button_presses_it()
     {
-        using var f = new ButtonFixture(b => b._slideToAndFrom = true);
+        using var f = new ButtonFixture(b => b.With("_slideToAndFrom", true));
         f.Pointers.MoveMouse(ButtonFixture.OffButton);
         f.Pointers.Press(PointerState.MouseId, ButtonFixture.OffButton);
         f.Step();

@@ -51,12 +51,11 @@ public sealed class GamePlayScreenFixture : IDisposable
             HintMenu = Child("HintMenu"),
             TheEndMenu = Child("TheEndMenu"),
             ConnecionInfo = Child("ConnectionInfo"),
-            _blackScreen = Child("Black").AddComponent<UiImage>(),
             TaskText = task.AddComponent<UiText>(),
             HintText = Child("Hint").AddComponent<UiText>(),
-            _shadowBackground = Shadow,
-            _shadowBackgroundShowTime = shadowShowTime,
-        });
+        }.With("_blackScreen", Child("Black").AddComponent<UiImage>())
+            .With("_shadowBackground", Shadow)
+            .With("_shadowBackgroundShowTime", shadowShowTime));
         Flow.Manager.CurrentCanvasManager = Screen;
         Screen.Initialize();
     }

@@ -47,11 +47,10 @@ public class LevelSelectTests
             var black = Flow.Engine.CreateObject("Black", canvas.Transform).AddComponent<UiImage>();
             Levels = (LevelsCanvasManager)canvas.AddComponent(new LevelsCanvasManager
             {
-                _scrollRect = Scroll,
                 ContentTransform = content.Transform,
-                _levelButtonPrefab = store.TemplateFromText("Templates/UI/LevelButton.yaml", ButtonTemplate),
-                _blackScreen = black,
-            });
+            }.With("_scrollRect", Scroll)
+                .With("_levelButtonPrefab", store.TemplateFromText("Templates/UI/LevelButton.yaml", ButtonTemplate))
+                .With("_blackScreen", black));
             Flow.Manager.CurrentCanvasManager = Levels;
             Levels.CreateLevelButtons();
         }
@@ -76,7 +75,7 @@ public class LevelSelectTests
             Assert.Equal($"LevelButton_{i + 1}", b.SceneObject.Name);
             Assert.Equal((i + 1).ToString(), b.LevelText!.text);
             Assert.Equal((open, open, !open), (b.ButtonHandler!.Interactable, b.LevelText.Enabled, b.LockImage!.Enabled));
-            Assert.Equal(open ? Color.White : new Color(128 / 255f, 128 / 255f, 128 / 255f, 1f), b._backgroundImage!.color);
+            Assert.Equal(open ? Color.White : new Color(128 / 255f, 128 / 255f, 128 / 255f, 1f), b.Configured<UiImage>("_backgroundImage").color);
             Assert.Equal($"level_{i + 1:000}_task", b.Translator!.IDKey);
         }
         Assert.Equal(0.85f, s.Scroll.VerticalNormalizedPosition, 4);

@@ -30,7 +30,7 @@ public class MenuAndLoaderTests
         var before = camera.backgroundColor;
         if (withCamera) f.Manager.BackCamera = camera;
         var loader = f.Engine.CreateDetached("Loader");
-        loader.AddComponent(new MenuSceneLoader { _backCameraColor = new Color(0.2f, 0.4f, 0.6f, 1f) });
+        loader.AddComponent(new MenuSceneLoader().With("_backCameraColor", new Color(0.2f, 0.4f, 0.6f, 1f)));
         f.Engine.Attach(loader);
         Assert.Equal(withCamera ? new Color(0.2f, 0.4f, 0.6f, 1f) : before, camera.backgroundColor);
     }

@@ -15,7 +15,7 @@ public class ScreenFittingTests
         host.Engine.Render.SetScreenSize(w, h);
         var camera = host.Engine.CreateObject("Camera").AddComponent<Camera>();
         var fit = host.Engine.CreateDetached("Fit");
-        fit.AddComponent(new FixedCameraRatio { _camera = camera });
+        fit.AddComponent(new FixedCameraRatio().With("_camera", camera));
         host.Engine.Attach(fit);
         fit.GetComponent<FixedCameraRatio>()!.RecalculateScreen();
         AssertRect(new NormalizedRect(x, y, width, height), camera.viewport);
@@ -30,7 +30,7 @@ public class ScreenFittingTests
         using var host = new HeadlessHost();
         host.Engine.Render.SetScreenSize(2400, 1080);
         var camera = host.Engine.CreateObject("Camera").AddComponent<Camera>();
-        var fit = new FixedCameraRatio { _isActive = active, _camera = withCamera ? camera : null, _targetaspect = aspect };
+        var fit = new FixedCameraRatio().With("_isActive", active).With("_camera", withCamera ? camera : null).With("_targetaspect", aspect);
         host.Engine.CreateObject("Fit").AddComponent(fit);
         fit.RecalculateScreen();
         Assert.Equal(NormalizedRect.Full, camera.viewport);

@@ -48,7 +48,7 @@ public sealed class FlowFixture : IDisposable
         TheEnd = Engine.CreateObject("TheEndMenu", screenObject.Transform);
         TheEnd.SetActive(false);
         Screen = screenObject.AddComponent<GamePlayCanvasManager>();
-        Screen._blackScreen = BlackScreen;
+        Screen.With("_blackScreen", BlackScreen);
         Screen.TheEndMenu = TheEnd;
         Manager.CurrentCanvasManager = Screen;
     }

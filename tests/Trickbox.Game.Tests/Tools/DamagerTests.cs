@@ -52,7 +52,7 @@ public sealed class DamagerTests
     [Fact]
     public void A_second_body_touching_within_the_first_cooldown_takes_no_first_contact_damage()
     {
-        var (host, _, probes) = Spikes(2, d => d._canStayDamage = false);
+        var (host, _, probes) = Spikes(2, d => d.With("_canStayDamage", false));
         using var _h = host;
 
         host.StepSeconds(1f);
@@ -67,7 +67,7 @@ public sealed class DamagerTests
     [InlineData(1, "Player", false)]
     public void A_damager_without_damage_with_the_wrong_tag_or_inactive_hurts_nobody(int damage, string tag, bool active)
     {
-        var (host, _, probes) = Spikes(1, d => { d._damage = damage; d.IsAcitve = active; }, tag);
+        var (host, _, probes) = Spikes(1, d => { d.With("_damage", damage); d.IsAcitve = active; }, tag);
         using var _h = host;
 
         host.StepSeconds(1.5f);

@@ -11,7 +11,7 @@ public sealed class KillableTests
         using var host = new HeadlessHost();
         var obj = host.Engine.CreateObject("Target");
         var sprite = (SpriteRenderer)obj.AddComponent(new SpriteRenderer());
-        var killable = (Killable)obj.AddComponent(new Killable { _changeColor = true, _spriteRenderer = sprite, _killedColor = Color.Black });
+        var killable = (Killable)obj.AddComponent(new Killable().With("_changeColor", true).With("_spriteRenderer", sprite).With("_killedColor", Color.Black));
         int killed = 0;
         killable.Killed.AddListener(() => killed++);
 

@@ -14,13 +14,11 @@ public sealed class ObjectMoverTests
         var target = host.Engine.CreateObject("Target").Transform;
         target.LocalPosition = new Vec3(10, 0, 0);
         target.LocalScale = new Vec3(2, 2, 1);
-        var mover = new ObjectMover
-        {
-            _targetTransform = target,
-            _movingTime = movingTime,
-            _partMovingTime = partTime,
-            _animationCurve = AnimationCurve.Linear(0, 0, 1, 1),
-        };
+        var mover = new ObjectMover()
+            .With("_targetTransform", target)
+            .With("_movingTime", movingTime)
+            .With("_partMovingTime", partTime)
+            .With("_animationCurve", AnimationCurve.Linear(0, 0, 1, 1));
         host.Engine.CreateObject("Door").AddComponent(mover);
         var log = new List<string>();
         mover.StartMoving.AddListener(() => log.Add("StartMoving"));
@@ -191,7 +189,7 @@ public sealed class ObjectMoverTests
         var platform = engine.CreateObject("Platform");
         platform.AddComponent(new PhysicsBody { bodyType = BodyKind.Kinematic });
         platform.AddComponent(new BoxCollider { size = new Vec2(3, 0.5f), friction = 1f });
-        var mover = (ObjectMover)platform.AddComponent(new ObjectMover { _targetTransform = end, _movingTime = 3f });
+        var mover = (ObjectMover)platform.AddComponent(new ObjectMover().With("_targetTransform", end).With("_movingTime", 3f));
         var box = engine.CreateObject("Rider");
         box.Transform.Position = new Vec3(0, 0.75f, 0);
         box.AddComponent(new PhysicsBody { freezeRotation = true });

@@ -8,9 +8,9 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class GamePlaySceneLoader : SceneLoader
 {
-    public GamePlayCanvasManager? GamePlayCanvasManager;
+    [Configured] public GamePlayCanvasManager? GamePlayCanvasManager;
     /// <summary>Runs after the level, the player and its clones exist.</summary>
-    public LevelEvent StartLevel = new();
+    [Configured] public LevelEvent StartLevel = new();
 
     protected override void OnCreate()
     {

@@ -1,9 +1,11 @@
+using Trickbox.Engine;
+
 namespace Trickbox.Game;
 
 /// <summary>The level select's loader: registers its screen on its first frame and has the level buttons made.</summary>
 public sealed class LevelsSceneLoader : SceneLoader
 {
-    public LevelsCanvasManager? LevelsCanvasManager;
+    [Configured] public LevelsCanvasManager? LevelsCanvasManager;
 
     protected override void OnFirstFrame()
     {

@@ -1,9 +1,11 @@
+using Trickbox.Engine;
+
 namespace Trickbox.Game;
 
 /// <summary>The main menu's loader: registers the menu screen on its first frame.</summary>
 public sealed class MenuSceneLoader : SceneLoader
 {
-    public MenuCanvasManager? MenuCanvasManager;
+    [Configured] public MenuCanvasManager? MenuCanvasManager;
 
     protected override void OnFirstFrame()
     {

@@ -9,7 +9,7 @@ namespace Trickbox.Game;
 public abstract class SceneLoader : Component
 {
     /// <summary>Background colour of the game manager's back camera in this scene.</summary>
-    public Color _backCameraColor = new(0.11f, 0.11f, 0.17f, 1f);
+    [Configured] private Color _backCameraColor = new(0.11f, 0.11f, 0.17f, 1f);
 
     protected override void OnCreate() => SetBackCameraColor();
 
