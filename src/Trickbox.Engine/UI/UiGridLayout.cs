@@ -10,16 +10,16 @@ public sealed class UiGridLayout : Component
     public enum RowAlignment { Start, Center, End }
 
     /// <summary>Cells per row; fewer than one is taken as one.</summary>
-    public int columns = 1;
+    [Configured] public int columns = 1;
 
     /// <summary>The size every child is given, in reference units.</summary>
-    public Vec2 cellSize = new(100f, 100f);
+    [Configured] public Vec2 cellSize = new(100f, 100f);
 
     /// <summary>Gaps between neighbouring cells: x between columns, y between rows.</summary>
-    public Vec2 spacing;
+    [Configured] public Vec2 spacing;
 
     /// <summary>Where a last row shorter than the others sits under them.</summary>
-    public RowAlignment lastRow = RowAlignment.Start;
+    [Configured] public RowAlignment lastRow = RowAlignment.Start;
 
     /// <summary>Places the children; called by the layout before their own rectangles.</summary>
     internal void Arrange()
