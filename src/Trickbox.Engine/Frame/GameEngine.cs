@@ -144,6 +144,26 @@ public sealed class GameEngine : IDisposable
         Lifecycle.ActivateTree(root);
     }
 
+    /// <summary>
+    /// Puts several detached trees into <paramref name="scene"/> as roots, in order, and only then runs their creation
+    /// and enable callbacks, tree by tree in the same order: a loaded scene is whole before any of its code runs.
+    /// </summary>
+    public void AttachAll(IReadOnlyList<SceneObject> roots, Scene scene)
+    {
+        foreach (var root in roots)
+        {
+            if (root.IsLive) throw new InvalidOperationException($"'{root.Name}' is already in the world");
+            if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not the root of a detached tree");
+        }
+        foreach (var root in roots)
+        {
+            root.Walk(static o => o.IsLive = true);
+            root.AttachToRoots(scene);
+            root.RefreshHierarchyFlags();
+        }
+        foreach (var root in roots) Lifecycle.ActivateTree(root);
+    }
+
     /// <summary>Marks an object and its subtree for removal at the end of this frame.</summary>
     public void Destroy(SceneObject? obj)
     {
