@@ -48,6 +48,9 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public PlatformServices Platform { get; }
 
+    /// <summary>What data calls the layers; the engine itself names none.</summary>
+    public LayerNames LayerNames { get; } = new();
+
     /// <summary>Providers of the named assets data refers to (sprites, fonts, sounds, animations).</summary>
     public AssetRegistry Assets { get; } = new();
 

@@ -14,11 +14,18 @@ public static class GameContent
     public static YamlSceneSource Prepare(GameEngine engine, string contentRoot, List<string> errors)
     {
         ComponentTypes.Register(GameAssembly.Assembly);
+        RegisterNames(engine);
         var store = new ContentStore(engine, contentRoot);
         ContentStore.Use(store);
         engine.Render.LoadContent(errors);
         var scenes = new YamlSceneSource(store);
         engine.Scenes.Source = scenes;
         return scenes;
+    }
+
+    /// <summary>What the game calls the engine's layers, sounds and input actions; the engine itself names none.</summary>
+    public static void RegisterNames(GameEngine engine)
+    {
+        Layers.Register(engine.LayerNames);
     }
 }

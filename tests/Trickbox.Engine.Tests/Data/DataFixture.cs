@@ -1,4 +1,5 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Tests.Core;
 
 namespace Trickbox.Engine.Tests.Data;
 
@@ -10,6 +11,7 @@ public sealed class TempContent : IDisposable
         ComponentTypes.Register(typeof(TempContent).Assembly);
         Root = Directory.CreateTempSubdirectory("trickbox-content-").FullName;
         Host = new HeadlessHost(new EngineOptions { ContentRoot = Root, RethrowExceptions = true, Log = new Log { Quiet = true } });
+        TestLayers.Register(Engine.LayerNames);
         Store = new ContentStore(Engine, Root);
     }
 
@@ -85,7 +87,7 @@ public sealed class Gadget : Component
     public CallLog? Log;
     public ObjectTemplate? Spawnable;
     public Settings? Config;
-    public LayerMask Mask = LayerMask.Of(Layers.Ground);
+    public LayerMask Mask = LayerMask.Of(TestLayers.Solid);
 
     private int _hidden = 3;
     [RuntimeState] public int Frames;
