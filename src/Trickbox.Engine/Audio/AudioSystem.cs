@@ -15,11 +15,14 @@ public sealed class AudioSystem : IDisposable
     internal AudioSystem(GameEngine engine)
     {
         _engine = engine;
-        Catalog = new SoundCatalog(engine.Options.ContentRoot is { } root ? Path.Combine(root, SoundCatalog.Folder) : null);
+        Catalog = new SoundCatalog(engine.Options.ContentRoot is { } root ? Path.Combine(root, SoundCatalog.Folder) : null, Recipes);
         engine.Assets.Register(Catalog);
     }
 
     public SoundCatalog Catalog { get; }
+
+    /// <summary>Sounds made by code; the game registers its own before anything asks for them.</summary>
+    public SoundRecipes Recipes { get; } = new();
 
     /// <summary>
     /// Where sound goes. Replacing it moves every live source onto the new backend, stopped; the old backend is

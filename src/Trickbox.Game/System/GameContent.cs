@@ -27,5 +27,6 @@ public static class GameContent
     public static void RegisterNames(GameEngine engine)
     {
         Layers.Register(engine.LayerNames);
+        GameSounds.Register(engine.Audio.Recipes);
     }
 }
