@@ -17,6 +17,7 @@ public static class GameContent
         RegisterNames(engine);
         var store = new ContentStore(engine, contentRoot);
         ContentStore.Use(store);
+        errors.AddRange(engine.Input.LoadBindings(Path.Combine(store.Root, InputSystem.BindingsFile)));
         engine.Render.LoadContent(errors);
         var scenes = new YamlSceneSource(store);
         engine.Scenes.Source = scenes;
@@ -28,5 +29,6 @@ public static class GameContent
     {
         Layers.Register(engine.LayerNames);
         GameSounds.Register(engine.Audio.Recipes);
+        GameInput.Require(engine.Input);
     }
 }

@@ -44,8 +44,8 @@ public sealed class LevelSession : IDisposable
         var runner = _managerObject.AddComponent<RoutineRunner>();
         var input = (MoveController)_managerObject.AddComponent(new MoveController
         {
-            _inputActionMove = Engine.Input.Move,
-            _inputActionJump = Engine.Input.Jump,
+            _inputActionMove = Engine.Input.Get(GameInput.Move),
+            _inputActionJump = Engine.Input.Get(GameInput.Jump),
         });
         GameManager = (GameManager)_managerObject.AddComponent(new GameManager
         {
