@@ -1,11 +1,11 @@
-using System.Runtime.ExceptionServices;
 using Trickbox.Engine;
 
 namespace Trickbox.Engine;
 
 /// <summary>
 /// One running game world: the scene tree, its clock, the frame loop and the subsystems. The same engine runs in the
-/// desktop window and in headless tests; only the backends handed to it differ.
+/// desktop window and in headless tests; only the backends handed to it differ. This is where the subsystems are
+/// put together: each is handed the few collaborators it uses, never the engine itself.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -18,25 +18,31 @@ public sealed class GameEngine : IDisposable
         Log = Options.Log ?? new Log();
         Random = new SeededRandom(Options.Seed);
         Time = new GameTime();
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
+        Guard = new CallbackGuard(Log, Options.RethrowExceptions);
+        Routines = new RoutineScheduler(Time, Guard);
+        Lifecycle = new Lifecycle(Guard, Routines);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Input = new InputSystem(this);
-        Render = new RenderSystem(this);
-        Ui = new UiSystem(this);
+        Physics = new PhysicsWorld(Guard);
+        Input = new InputSystem(Time, Log, Guard, Assets);
+        Render = new RenderSystem(Assets);
+        Ui = new UiSystem(Render, Guard);
+        Render.Overlay = Ui.BuildDraw;
         // Level objects answer pointers through their colliders, the topmost being whichever the world reports first.
-        Ui.PointerSource = new InputPointerSource(this);
+        Ui.PointerSource = new InputPointerSource(Input, Time);
         Ui.PickLevelObject = point => Physics.OverlapPoint(point, LayerMask.All)?.SceneObject;
-        Audio = new AudioSystem(this);
-        Platform = new PlatformServices(this);
-        Assets.Register(AnimatorControllerCatalog.For(Options));
+        Audio = new AudioSystem(Options.ContentRoot, Time, Log, Assets);
+        Platform = new PlatformServices(Time, Guard, Log, Options.Seed, Options.DataDirectory);
+        FrameEnded += Platform.MainLoop.Pump;
+        Assets.Register(AnimatorControllerCatalog.For(Options.ContentRoot));
     }
 
     public EngineOptions Options { get; }
     public Log Log { get; }
     public SeededRandom Random { get; }
     public GameTime Time { get; }
+
+    /// <summary>How every subsystem calls game code: failures are logged and the frame goes on, or rethrown in tests.</summary>
+    public CallbackGuard Guard { get; }
     public FrameStats Stats { get; } = new();
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
@@ -221,25 +227,10 @@ public sealed class GameEngine : IDisposable
         return list;
     }
 
-    internal void Invoke(Component c, Action<Component> call, string what)
-    {
-        try { call(c); }
-        catch (Exception e) { ReportException(e, c, what); }
-    }
-
-    internal bool Invoke(Component c, Func<bool> condition, string what)
-    {
-        try { return condition(); }
-        catch (Exception e) { ReportException(e, c, what); return true; }
-    }
+    internal void Invoke(Component c, Action<Component> call, string what) => Guard.Invoke(c, call, what);
 
     /// <summary>A failing callback is logged with where it happened and the frame goes on (or, in tests, rethrown).</summary>
-    internal void ReportException(Exception e, Component? where, string what)
-    {
-        if (Options.RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
-        Log.Error($"{what} of {where?.ToString() ?? "engine"} failed: {e.GetType().Name}: {e.Message}");
-        Log.Debug(e.StackTrace ?? "");
-    }
+    internal void ReportException(Exception e, Component? where, string what) => Guard.Report(e, where, what);
 
     /// <summary>Removes every object, running their disable and destroy callbacks, then releases the backends.</summary>
     public void Dispose()

@@ -9,17 +9,21 @@ public sealed class InputSystem
 {
     public const string BindingsFile = "Config/InputBindings.yaml";
 
-    private readonly GameEngine _engine;
+    private readonly GameTime _time;
+    private readonly Log _log;
+    private readonly CallbackGuard _guard;
     private readonly List<InputAction> _actions = new();
     private readonly Dictionary<string, InputActionType> _required = new(StringComparer.Ordinal);
     private readonly PointerTracker _pointers = new();
     private IInputSource _source = NullInputSource.Instance;
     private int _previousTouchCount;
 
-    internal InputSystem(GameEngine engine)
+    internal InputSystem(GameTime time, Log log, CallbackGuard guard, AssetRegistry assets)
     {
-        _engine = engine;
-        engine.Assets.Register(new InputActionProvider(this));
+        _time = time;
+        _log = log;
+        _guard = guard;
+        assets.Register(new InputActionProvider(this));
     }
 
     /// <summary>Where device state comes from; replacing it drops whatever the old source held (actions cancel next frame).</summary>
@@ -59,7 +63,7 @@ public sealed class InputSystem
         _required[name] = type;
         if (action == null)
         {
-            action = new InputAction(_engine, ActionBindings.Unbound(name, type));
+            action = new InputAction(_guard, ActionBindings.Unbound(name, type));
             _actions.Add(action);
         }
         return action;
@@ -87,7 +91,7 @@ public sealed class InputSystem
         foreach (var b in bindings.Actions)
         {
             var action = Get(b.Name);
-            if (action == null) _actions.Add(new InputAction(_engine, b));
+            if (action == null) _actions.Add(new InputAction(_guard, b));
             else
             {
                 if (action.Type != b.Type) action.ReturnToRest();
@@ -103,7 +107,7 @@ public sealed class InputSystem
     {
         var errors = new List<string>();
         var bindings = InputBindingsReader.Load(path, errors, _required);
-        foreach (var e in errors) _engine.Log.Error(e);
+        foreach (var e in errors) _log.Error(e);
         ApplyBindings(bindings);
         return errors;
     }
@@ -111,7 +115,7 @@ public sealed class InputSystem
     internal void BeginFrame()
     {
         Frame.ClearEdges();
-        _source.Poll(Frame, _engine.Time.FrameCount);
+        _source.Poll(Frame, _time.FrameCount);
         _pointers.Update(Frame);
         for (int i = 0; i < _actions.Count; i++)
         {

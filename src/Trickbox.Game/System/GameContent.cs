@@ -18,7 +18,7 @@ public static class GameContent
         var store = new ContentStore(engine, contentRoot);
         ContentStore.Use(store);
         errors.AddRange(engine.Input.LoadBindings(Path.Combine(store.Root, InputSystem.BindingsFile)));
-        engine.Render.LoadContent(errors);
+        engine.Render.LoadContent(store.Root, errors);
         var scenes = new YamlSceneSource(store);
         engine.Scenes.Source = scenes;
         return scenes;

@@ -15,7 +15,7 @@ public sealed class DataCheck : IContentCheck
             GameContent.RegisterNames(engine);
             // Sprite and font references are checked against the catalogs the game itself loads.
             var loadErrors = new List<string>();
-            engine.Render.LoadContent(loadErrors);
+            engine.Render.LoadContent(contentRoot, loadErrors);
             errors.AddRange(loadErrors);
         }));
     }

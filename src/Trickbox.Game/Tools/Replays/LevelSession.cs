@@ -81,7 +81,8 @@ public sealed class LevelSession : IDisposable
         {
             using var probe = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log { Quiet = true } });
             ComponentTypes.Register(GameAssembly.Assembly);
-            probe.Render.LoadContent(new List<string>());
+            GameContent.RegisterNames(probe);
+            probe.Render.LoadContent(contentRoot, new List<string>());
             // Template paths carry their file extension; levels are named without it everywhere else.
             return probe.Content.LoadAsset<LevelsStorage>(LevelsStorageAsset).LevelsPrefabs
                 .Select(t => t.Path.EndsWith(".yaml", StringComparison.Ordinal) ? t.Path[..^5] : t.Path).ToList();
