@@ -65,7 +65,11 @@ public sealed class GameEngine : IDisposable
 
     private bool _disposed;
 
-    /// <summary>One frame, in the order every timing rule of the game leans on.</summary>
+    /// <summary>
+    /// One frame, in the order every timing rule of the game leans on. Real time advances by the whole
+    /// <paramref name="realDeltaSeconds"/>; scaled time by at most <see cref="GameTime.MaxDeltaTime"/>, and the physics
+    /// steps it makes due by at most <see cref="MaxStepsPerFrame"/>.
+    /// </summary>
     public void Tick(float realDeltaSeconds)
     {
         Stats.BeginFrame();

@@ -8,7 +8,8 @@ namespace Trickbox.Engine;
 /// <para>Lifecycle, in order:</para>
 /// <list type="number">
 /// <item><see cref="OnCreate"/> once, when the object is first active in the hierarchy (at once inside the
-/// instantiate, scene load, add-component or activate call that makes it so).</item>
+/// instantiate, scene load, add-component or activate call that makes it so). A loaded scene is whole before the
+/// first of its creation callbacks runs: every top-level object is in place, and callbacks then run in scene order.</item>
 /// <item><see cref="OnEnable"/> right after creation and again whenever the component becomes enabled and its object
 /// active in the hierarchy.</item>
 /// <item><see cref="OnStart"/> once, in the start phase of the next frame after the first enable, before the first
