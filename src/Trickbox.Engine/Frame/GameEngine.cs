@@ -21,7 +21,7 @@ public sealed class GameEngine : IDisposable
         Guard = new CallbackGuard(Log, Options.RethrowExceptions);
         Routines = new RoutineScheduler(Time, Guard);
         Lifecycle = new Lifecycle(Guard, Routines);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(Lifecycle.DestroyNow, (source, scene) => source.Build(this, scene));
         Physics = new PhysicsWorld(Guard);
         Input = new InputSystem(Time, Log, Guard, Assets);
         Render = new RenderSystem(Assets);
