@@ -6,7 +6,7 @@ public class SceneLoadTests
 {
     private sealed class CodeScenes(List<string> journal) : ISceneSource
     {
-        public bool HasScene(string name) => name is "Menu" or "Levels";
+        public bool HasScene(string name) => name is "Lobby" or "Arena";
 
         public void Build(GameEngine engine, Scene scene)
         {
@@ -32,17 +32,17 @@ public class SceneLoadTests
         host.Step();
         journal.Clear();
 
-        e.Scenes.LoadScene("Menu");
+        e.Scenes.LoadScene("Lobby");
         Assert.Equal("Untitled", e.Scenes.ActiveScene.Name);
         host.Step();
 
-        Assert.Equal("Menu", e.Scenes.ActiveScene.Name);
-        Assert.Equal(new[] { "Menu" }, loaded);
+        Assert.Equal("Lobby", e.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "Lobby" }, loaded);
         Assert.True(kept.IsAlive);
         Assert.False(loose.IsAlive);
-        Assert.Equal(new[] { "Managers", "MenuRoot" }, e.Scenes.AllRoots().Select(o => o.Name));
+        Assert.Equal(new[] { "Managers", "LobbyRoot" }, e.Scenes.AllRoots().Select(o => o.Name));
         int destroyAt = journal.IndexOf("Loose:destroy");
-        int createAt = journal.IndexOf("MenuRoot:create");
+        int createAt = journal.IndexOf("LobbyRoot:create");
         Assert.True(destroyAt >= 0 && destroyAt < createAt, string.Join(",", journal));
     }
 
