@@ -21,8 +21,8 @@ public sealed class AnimatorControllerCatalog : IAssetProvider
     }
 
     /// <summary>The catalog of an engine's content root (empty without one).</summary>
-    public static AnimatorControllerCatalog For(EngineOptions options) =>
-        new(options.ContentRoot is { } root ? Path.Combine(root, Folder) : null);
+    public static AnimatorControllerCatalog For(string? contentRoot) =>
+        new(contentRoot is { } root ? Path.Combine(root, Folder) : null);
 
     public string Prefix => "animation";
 

@@ -6,20 +6,26 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private readonly GameEngine _engine;
+    private readonly GameTime _time;
+    private readonly Log _log;
     private readonly List<AudioSource> _sources = new();
     private readonly HashSet<AudioClip> _loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _failed = new(ReferenceEqualityComparer.Instance);
     private IAudioBackend _backend = new SilentAudioBackend();
 
-    internal AudioSystem(GameEngine engine)
+    /// <param name="contentRoot">Where the sounds folder is; none leaves only the registered recipes.</param>
+    internal AudioSystem(string? contentRoot, GameTime time, Log log, AssetRegistry assets)
     {
-        _engine = engine;
-        Catalog = new SoundCatalog(engine.Options.ContentRoot is { } root ? Path.Combine(root, SoundCatalog.Folder) : null);
-        engine.Assets.Register(Catalog);
+        _time = time;
+        _log = log;
+        Catalog = new SoundCatalog(contentRoot is { } root ? Path.Combine(root, SoundCatalog.Folder) : null, Recipes);
+        assets.Register(Catalog);
     }
 
     public SoundCatalog Catalog { get; }
+
+    /// <summary>Sounds made by code; the game registers its own before anything asks for them.</summary>
+    public SoundRecipes Recipes { get; } = new();
 
     /// <summary>
     /// Where sound goes. Replacing it moves every live source onto the new backend, stopped; the old backend is
@@ -53,7 +59,7 @@ public sealed class AudioSystem : IDisposable
         else
         {
             _failed.Add(clip);
-            _engine.Log.Error($"sound \"{clip.Name}\" cannot be played: {error}");
+            _log.Error($"sound \"{clip.Name}\" cannot be played: {error}");
         }
     }
 
@@ -64,7 +70,7 @@ public sealed class AudioSystem : IDisposable
     internal void Update()
     {
         for (int i = 0; i < _sources.Count; i++) _sources[i].PushSettings();
-        _backend.Update(_engine.Time.UnscaledDeltaTime);
+        _backend.Update(_time.UnscaledDeltaTime);
     }
 
     public void Dispose()

@@ -2,7 +2,7 @@ namespace Trickbox.Engine;
 
 /// <summary>
 /// The clips behind "sound:name" references: wav and ogg files under content/Sounds (named by their path without the
-/// extension, '/' between folders) and the built-in synthesized sounds, which a file of the same name replaces.
+/// extension, '/' between folders) and the registered synthesized sounds, which a file of the same name replaces.
 /// Clips are made on first use and then shared.
 /// </summary>
 public sealed class SoundCatalog : IAssetProvider
@@ -11,10 +11,12 @@ public sealed class SoundCatalog : IAssetProvider
 
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly SoundRecipes _recipes;
 
-    /// <param name="soundsFolder">The folder of sound files; none (or a missing one) leaves only the built-in sounds.</param>
-    public SoundCatalog(string? soundsFolder)
+    /// <param name="soundsFolder">The folder of sound files; none (or a missing one) leaves only the recipes.</param>
+    public SoundCatalog(string? soundsFolder, SoundRecipes? recipes = null)
     {
+        _recipes = recipes ?? new SoundRecipes();
         if (soundsFolder == null || !Directory.Exists(soundsFolder)) return;
         foreach (var path in Directory.EnumerateFiles(soundsFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
@@ -29,7 +31,7 @@ public sealed class SoundCatalog : IAssetProvider
 
     public Type AssetType => typeof(AudioClip);
 
-    public IEnumerable<string> Names => _files.Keys.Union(BuiltInSounds.Recipes.Keys).Order(StringComparer.Ordinal);
+    public IEnumerable<string> Names => _files.Keys.Union(_recipes.Names).Order(StringComparer.Ordinal);
 
     public bool TryResolve(string name, out object? asset, out string? error)
     {
@@ -50,8 +52,8 @@ public sealed class SoundCatalog : IAssetProvider
             if (!SoundFileInfo.TryRead(path, out int channels, out int rate, out long frames, out error)) return false;
             clip = AudioClip.FromFile(name, path, channels, rate, frames);
         }
-        else if (BuiltInSounds.Recipes.TryGetValue(name, out var recipe))
-            clip = AudioClip.FromSamples(name, recipe(), 1, SoundSynth.SampleRate);
+        else if (_recipes.TryGet(name, out var recipe))
+            clip = AudioClip.FromSamples(name, recipe!(), 1, SoundSynth.SampleRate);
         else
         {
             error = $"no sound \"{name}\" (known: {string.Join(", ", Names)})";

@@ -15,10 +15,8 @@ public readonly record struct LayerMask(uint Bits)
         return new LayerMask(bits);
     }
 
-    public static LayerMask Of(params string[] names) => Of(names.Select(Layers.FromName).ToArray());
-
     public static implicit operator uint(LayerMask m) => m.Bits;
 
     public override string ToString() =>
-        Bits == uint.MaxValue ? "All" : string.Join(",", Enumerable.Range(0, 32).Where(Contains).Select(l => Layers.NameOf(l) ?? l.ToString()));
+        Bits == uint.MaxValue ? "All" : string.Join(",", Enumerable.Range(0, 32).Where(Contains));
 }

@@ -31,7 +31,7 @@ public static class ContentChecker
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log { Quiet = true } });
         // Templates name the shipped sprites, so the checking engine knows them as a running one does; the
         // manifest's own problems are reported by its file check below.
-        engine.Render.LoadContent(new List<string>());
+        engine.Render.LoadContent(contentRoot, new List<string>());
         configure?.Invoke(engine);
         var store = new ContentStore(engine, contentRoot);
         foreach (var file in ContentFiles(store.Root))

@@ -19,7 +19,7 @@ internal static class ContentFileKinds
         }
         if (file == InputSystem.BindingsFile)
         {
-            InputBindingsReader.Parse(store.ReadText(file), file, messages);
+            InputBindingsReader.Parse(store.ReadText(file), file, messages, store.Engine.Input.Required);
             return true;
         }
         if (file is "Sprites/sprites.yaml" or "Sprites/sprites.json")

@@ -14,9 +14,9 @@ internal static class ObjectProperties
         }
         if (YamlText.Get(map, "layer") is { } layer)
         {
-            int n = Layers.FromName(YamlText.Scalar(layer) ?? "");
+            int n = c.Store.Engine.LayerNames.FromName(YamlText.Scalar(layer) ?? "");
             if (n >= 0) plan.Layer = n;
-            else c.FieldError(layer, plan.Path, "layer", $"expected a layer name ({string.Join(", ", Layers.AllNames)}) or a number 0–31, found {YamlText.Describe(layer)}");
+            else c.FieldError(layer, plan.Path, "layer", $"expected a layer name ({string.Join(", ", c.Store.Engine.LayerNames.AllNames)}) or a number 0–31, found {YamlText.Describe(layer)}");
         }
         if (YamlText.Get(map, "active") is { } active)
         {

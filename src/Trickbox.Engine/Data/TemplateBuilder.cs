@@ -44,10 +44,10 @@ internal static class TemplateBuilder
         return objects;
     }
 
-    /// <summary>The roots of a scene plan, each attached to <paramref name="scene"/> in scene order.</summary>
+    /// <summary>The roots of a scene plan, all attached to <paramref name="scene"/> before any callback runs.</summary>
     public static void BuildScene(GameEngine engine, TemplatePlan plan, Scene scene)
     {
         var objects = BuildDetached(engine, plan);
-        foreach (int root in plan.Nodes[0].Children) engine.Attach(objects[root]!, null, scene);
+        engine.AttachAll(plan.Nodes[0].Children.Select(root => objects[root]!).ToArray(), scene);
     }
 }

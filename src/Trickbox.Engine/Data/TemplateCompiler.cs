@@ -28,6 +28,8 @@ internal sealed class TemplateCompiler
 
     public const int Format = 1;
 
+    internal ContentStore Store => _store;
+
     /// <summary>A template file: one root object. Returns null when <paramref name="errors"/> gained anything.</summary>
     public static TemplatePlan? CompileTemplate(string file, YamlNode root, ContentStore store, ErrorSink errors)
     {

@@ -47,8 +47,8 @@ internal static class ValueCompiler
         }
         if (type == typeof(LayerMask))
         {
-            if (TryLayerMask(node, out var mask)) return new ConstantValue(mask);
-            ctx.Expected(node, $"a layer name, a list of layer names ({string.Join(", ", Layers.AllNames)}), All, None or a bit mask number");
+            if (TryLayerMask(node, ctx.Store.Engine.LayerNames, out var mask)) return new ConstantValue(mask);
+            ctx.Expected(node, $"a layer name, a list of layer names ({string.Join(", ", ctx.Store.Engine.LayerNames.AllNames)}), All, None or a bit mask number");
             return null;
         }
         if (type == typeof(Vec2))
@@ -232,7 +232,7 @@ internal static class ValueCompiler
     }
 
     /// <summary>A list of layer names or numbers, one name, "All", "None", or the 32 bits as a number.</summary>
-    private static bool TryLayerMask(YamlNode node, out LayerMask mask)
+    private static bool TryLayerMask(YamlNode node, LayerNames layers, out LayerMask mask)
     {
         mask = LayerMask.None;
         if (node is YamlScalarNode scalar)
@@ -245,7 +245,7 @@ internal static class ValueCompiler
                 mask = new LayerMask(bits);
                 return true;
             }
-            int layer = Layers.FromName(text);
+            int layer = layers.FromName(text);
             if (layer < 0) return false;
             mask = LayerMask.Of(layer);
             return true;
@@ -255,7 +255,7 @@ internal static class ValueCompiler
         foreach (var item in list.Children)
         {
             if (item is not YamlScalarNode s) return false;
-            int layer = Layers.FromName(s.Value ?? "");
+            int layer = layers.FromName(s.Value ?? "");
             if (layer < 0) return false;
             all |= 1u << layer;
         }

@@ -1,11 +1,11 @@
-using System.Runtime.ExceptionServices;
 using Trickbox.Engine;
 
 namespace Trickbox.Engine;
 
 /// <summary>
 /// One running game world: the scene tree, its clock, the frame loop and the subsystems. The same engine runs in the
-/// desktop window and in headless tests; only the backends handed to it differ.
+/// desktop window and in headless tests; only the backends handed to it differ. This is where the subsystems are
+/// put together: each is handed the few collaborators it uses, never the engine itself.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -18,25 +18,31 @@ public sealed class GameEngine : IDisposable
         Log = Options.Log ?? new Log();
         Random = new SeededRandom(Options.Seed);
         Time = new GameTime();
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
-        Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Input = new InputSystem(this);
-        Render = new RenderSystem(this);
-        Ui = new UiSystem(this);
+        Guard = new CallbackGuard(Log, Options.RethrowExceptions);
+        Routines = new RoutineScheduler(Time, Guard);
+        Lifecycle = new Lifecycle(Guard, Routines);
+        Scenes = new SceneManager(Lifecycle.DestroyNow, (source, scene) => source.Build(this, scene));
+        Physics = new PhysicsWorld(Guard);
+        Input = new InputSystem(Time, Log, Guard, Assets);
+        Render = new RenderSystem(Assets);
+        Ui = new UiSystem(Render, Guard);
+        Render.Overlay = Ui.BuildDraw;
         // Level objects answer pointers through their colliders, the topmost being whichever the world reports first.
-        Ui.PointerSource = new InputPointerSource(this);
+        Ui.PointerSource = new InputPointerSource(Input, Time);
         Ui.PickLevelObject = point => Physics.OverlapPoint(point, LayerMask.All)?.SceneObject;
-        Audio = new AudioSystem(this);
-        Platform = new PlatformServices(this);
-        Assets.Register(AnimatorControllerCatalog.For(Options));
+        Audio = new AudioSystem(Options.ContentRoot, Time, Log, Assets);
+        Platform = new PlatformServices(Time, Guard, Log, Options.Seed, Options.DataDirectory);
+        FrameEnded += Platform.MainLoop.Pump;
+        Assets.Register(AnimatorControllerCatalog.For(Options.ContentRoot));
     }
 
     public EngineOptions Options { get; }
     public Log Log { get; }
     public SeededRandom Random { get; }
     public GameTime Time { get; }
+
+    /// <summary>How every subsystem calls game code: failures are logged and the frame goes on, or rethrown in tests.</summary>
+    public CallbackGuard Guard { get; }
     public FrameStats Stats { get; } = new();
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
@@ -48,6 +54,9 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public PlatformServices Platform { get; }
 
+    /// <summary>What data calls the layers; the engine itself names none.</summary>
+    public LayerNames LayerNames { get; } = new();
+
     /// <summary>Providers of the named assets data refers to (sprites, fonts, sounds, animations).</summary>
     public AssetRegistry Assets { get; } = new();
 
@@ -56,7 +65,11 @@ public sealed class GameEngine : IDisposable
 
     private bool _disposed;
 
-    /// <summary>One frame, in the order every timing rule of the game leans on.</summary>
+    /// <summary>
+    /// One frame, in the order every timing rule of the game leans on. Real time advances by the whole
+    /// <paramref name="realDeltaSeconds"/>; scaled time by at most <see cref="GameTime.MaxDeltaTime"/>, and the physics
+    /// steps it makes due by at most <see cref="MaxStepsPerFrame"/>.
+    /// </summary>
     public void Tick(float realDeltaSeconds)
     {
         Stats.BeginFrame();
@@ -144,6 +157,26 @@ public sealed class GameEngine : IDisposable
         Lifecycle.ActivateTree(root);
     }
 
+    /// <summary>
+    /// Puts several detached trees into <paramref name="scene"/> as roots, in order, and only then runs their creation
+    /// and enable callbacks, tree by tree in the same order: a loaded scene is whole before any of its code runs.
+    /// </summary>
+    public void AttachAll(IReadOnlyList<SceneObject> roots, Scene scene)
+    {
+        foreach (var root in roots)
+        {
+            if (root.IsLive) throw new InvalidOperationException($"'{root.Name}' is already in the world");
+            if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not the root of a detached tree");
+        }
+        foreach (var root in roots)
+        {
+            root.Walk(static o => o.IsLive = true);
+            root.AttachToRoots(scene);
+            root.RefreshHierarchyFlags();
+        }
+        foreach (var root in roots) Lifecycle.ActivateTree(root);
+    }
+
     /// <summary>Marks an object and its subtree for removal at the end of this frame.</summary>
     public void Destroy(SceneObject? obj)
     {
@@ -198,25 +231,10 @@ public sealed class GameEngine : IDisposable
         return list;
     }
 
-    internal void Invoke(Component c, Action<Component> call, string what)
-    {
-        try { call(c); }
-        catch (Exception e) { ReportException(e, c, what); }
-    }
-
-    internal bool Invoke(Component c, Func<bool> condition, string what)
-    {
-        try { return condition(); }
-        catch (Exception e) { ReportException(e, c, what); return true; }
-    }
+    internal void Invoke(Component c, Action<Component> call, string what) => Guard.Invoke(c, call, what);
 
     /// <summary>A failing callback is logged with where it happened and the frame goes on (or, in tests, rethrown).</summary>
-    internal void ReportException(Exception e, Component? where, string what)
-    {
-        if (Options.RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
-        Log.Error($"{what} of {where?.ToString() ?? "engine"} failed: {e.GetType().Name}: {e.Message}");
-        Log.Debug(e.StackTrace ?? "");
-    }
+    internal void ReportException(Exception e, Component? where, string what) => Guard.Report(e, where, what);
 
     /// <summary>Removes every object, running their disable and destroy callbacks, then releases the backends.</summary>
     public void Dispose()

@@ -6,7 +6,8 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class Lifecycle
 {
-    private readonly GameEngine _engine;
+    private readonly CallbackGuard _guard;
+    private readonly RoutineScheduler _routines;
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingObjectDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
@@ -15,7 +16,11 @@ public sealed class Lifecycle
     internal readonly CallbackList FixedUpdates = new(c => c.FixedSlot, (c, s) => c.FixedSlot = s);
     internal readonly CallbackList LateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
 
-    internal Lifecycle(GameEngine engine) => _engine = engine;
+    internal Lifecycle(CallbackGuard guard, RoutineScheduler routines)
+    {
+        _guard = guard;
+        _routines = routines;
+    }
 
     public bool HasPendingDestruction => _pendingObjectDestroy.Count > 0 || _pendingComponentDestroy.Count > 0;
 
@@ -39,7 +44,7 @@ public sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            _engine.Invoke(c, static x => x.OnCreate(), "OnCreate");
+            _guard.Invoke(c, static x => x.OnCreate(), "OnCreate");
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.Effective) Enable(c);
@@ -66,7 +71,7 @@ public sealed class Lifecycle
     private void Enable(Component c)
     {
         c.Effective = true;
-        _engine.Invoke(c, static x => x.OnEnable(), "OnEnable");
+        _guard.Invoke(c, static x => x.OnEnable(), "OnEnable");
         if (!c.Effective) return;
         if (c.Started) Register(c);
         else if (!c.StartQueued) { c.StartQueued = true; _pendingStart.Add(c); }
@@ -76,8 +81,8 @@ public sealed class Lifecycle
     {
         c.Effective = false;
         Unregister(c);
-        if (c.RoutineCount > 0) _engine.Routines.StopAll(c);
-        _engine.Invoke(c, static x => x.OnDisable(), "OnDisable");
+        if (c.RoutineCount > 0) _routines.StopAll(c);
+        _guard.Invoke(c, static x => x.OnDisable(), "OnDisable");
     }
 
     private void Register(Component c)
@@ -104,7 +109,7 @@ public sealed class Lifecycle
             c.StartQueued = false;
             if (!c.Effective || c.Started) continue;
             c.Started = true;
-            _engine.Invoke(c, static x => x.OnStart(), "OnStart");
+            _guard.Invoke(c, static x => x.OnStart(), "OnStart");
             if (c.Effective) Register(c);
         }
         _pendingStart.Clear();
@@ -156,7 +161,7 @@ public sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Created && !c.Destroyed) _engine.Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            if (c.Created && !c.Destroyed) _guard.Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) DestroyCallbacks(children[i].SceneObject);
@@ -174,7 +179,7 @@ public sealed class Lifecycle
     {
         if (c.Destroyed || c.SceneObject.IsDestroyed) return;
         if (c.Effective) Disable(c);
-        if (c.Created) _engine.Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Created) _guard.Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         c.Destroyed = true;
         c.SceneObject.RemoveComponentUnchecked(c);
     }

@@ -26,7 +26,7 @@ internal sealed class ActionCallbacks
         _dirty = true;
     }
 
-    public void Invoke(InputAction action, GameEngine engine, string phase)
+    public void Invoke(InputAction action, CallbackGuard guard, string phase)
     {
         if (_dirty)
         {
@@ -37,7 +37,7 @@ internal sealed class ActionCallbacks
         for (int i = 0; i < handlers.Length; i++)
         {
             try { handlers[i](action); }
-            catch (Exception e) { engine.ReportException(e, handlers[i].Target as Component, $"{action.Name} {phase}"); }
+            catch (Exception e) { guard.Report(e, handlers[i].Target as Component, $"{action.Name} {phase}"); }
         }
     }
 }

@@ -14,12 +14,12 @@ namespace Trickbox.Engine;
 public sealed class InputAction
 {
     private readonly ActionCallbacks _started = new(), _performed = new(), _canceled = new();
-    private readonly GameEngine _engine;
+    private readonly CallbackGuard _guard;
     private bool _enabled = true;
 
-    internal InputAction(GameEngine engine, ActionBindings bindings)
+    internal InputAction(CallbackGuard guard, ActionBindings bindings)
     {
-        _engine = engine;
+        _guard = guard;
         Bindings = bindings;
     }
 
@@ -73,13 +73,13 @@ public sealed class InputAction
         if (wasZero)
         {
             WasPressedThisFrame = true;
-            _started.Invoke(this, _engine, "started");
+            _started.Invoke(this, _guard, "started");
         }
-        if (value != 0f || Type == InputActionType.Axis) _performed.Invoke(this, _engine, "performed");
+        if (value != 0f || Type == InputActionType.Axis) _performed.Invoke(this, _guard, "performed");
         if (value == 0f)
         {
             WasReleasedThisFrame = true;
-            _canceled.Invoke(this, _engine, "canceled");
+            _canceled.Invoke(this, _guard, "canceled");
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class InputAction
     {
         if (!_enabled || position == _position) return;
         _position = position;
-        _performed.Invoke(this, _engine, "performed");
+        _performed.Invoke(this, _guard, "performed");
     }
 
     internal void ReturnToRest()

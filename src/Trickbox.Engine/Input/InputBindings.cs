@@ -35,26 +35,19 @@ public sealed record ActionBindings(
 
     public static ActionBindings Position(string name) => new(name, InputActionType.Position, [], [], [], []);
 
+    /// <summary>An action of the type asked for with no control at all: it rests, and code holding it still works.</summary>
+    public static ActionBindings Unbound(string name, InputActionType type) => new(name, type, [], [], [], []);
+
     public bool SameAs(ActionBindings other) =>
         Name == other.Name && Type == other.Type && Controls.SequenceEqual(other.Controls) && Negative.SequenceEqual(other.Negative)
         && Positive.SequenceEqual(other.Positive) && Axes.SequenceEqual(other.Axes)
         && DeadzoneMin == other.DeadzoneMin && DeadzoneMax == other.DeadzoneMax;
 }
 
-/// <summary>Every action's bindings, as read from the bindings file or built in.</summary>
+/// <summary>Every action's bindings, as read from a bindings file.</summary>
 public sealed class InputBindings
 {
-    public const string MoveAction = "Move", JumpAction = "Jump", PointAction = "Point", PressAction = "Press", BackAction = "Back";
-
-    /// <summary>The actions the engine itself hands out; a bindings file must define each with this type.</summary>
-    public static readonly IReadOnlyDictionary<string, InputActionType> Required = new Dictionary<string, InputActionType>
-    {
-        [MoveAction] = InputActionType.Axis,
-        [JumpAction] = InputActionType.Button,
-        [PointAction] = InputActionType.Position,
-        [PressAction] = InputActionType.Button,
-        [BackAction] = InputActionType.Button,
-    };
+    public static InputBindings Empty { get; } = new([]);
 
     public InputBindings(IEnumerable<ActionBindings> actions) => Actions = actions.ToArray();
 
@@ -66,17 +59,4 @@ public sealed class InputBindings
             if (a.Name == name) return a;
         return null;
     }
-
-    /// <summary>What the game uses when no bindings file is found; the shipped file says the same.</summary>
-    public static InputBindings Defaults { get; } = new(
-    [
-        ActionBindings.Axis(MoveAction,
-            [InputControl.Of(Key.A), InputControl.Of(Key.Left), InputControl.Of(GamepadButton.DPadLeft)],
-            [InputControl.Of(Key.D), InputControl.Of(Key.Right), InputControl.Of(GamepadButton.DPadRight)],
-            [InputControl.Of(GamepadAxis.LeftX)]),
-        ActionBindings.Button(JumpAction, InputControl.Of(Key.Space), InputControl.Of(Key.W), InputControl.Of(Key.Up), InputControl.Of(GamepadButton.South)),
-        ActionBindings.Position(PointAction),
-        ActionBindings.Button(PressAction, InputControl.Of(MouseButton.Left), InputControl.AnyTouch),
-        ActionBindings.Button(BackAction, InputControl.Of(Key.Escape), InputControl.Of(GamepadButton.Start)),
-    ]);
 }

@@ -14,37 +14,37 @@ namespace Trickbox.Engine;
 ///   Point: { type: position }
 /// </code>
 /// Every problem is reported as "file(line,col): error: field: message"; an action with errors is left out, and a
-/// required action that is missing or broken is taken from the built-in defaults.
+/// required action that is missing or broken is left unbound.
 /// </summary>
 public static class InputBindingsReader
 {
     public const int Format = 1;
 
-    public static InputBindings Load(string path, List<string> errors)
+    public static InputBindings Load(string path, List<string> errors, IReadOnlyDictionary<string, InputActionType>? required = null)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add($"{path}(1,1): error: cannot read the bindings file: {e.Message}");
-            return InputBindings.Defaults;
+            return InputBindings.Empty;
         }
-        return Parse(text, path, errors);
+        return Parse(text, path, errors, required);
     }
 
-    public static InputBindings Parse(string text, string file, List<string> errors)
+    public static InputBindings Parse(string text, string file, List<string> errors, IReadOnlyDictionary<string, InputActionType>? required = null)
     {
         var stream = new YamlStream();
         try { stream.Load(new StringReader(text)); }
         catch (YamlException e)
         {
             errors.Add($"{file}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
-            return InputBindings.Defaults;
+            return InputBindings.Empty;
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
         {
             errors.Add($"{file}(1,1): error: expected a mapping with 'format' and 'actions'");
-            return InputBindings.Defaults;
+            return InputBindings.Empty;
         }
 
         var ctx = new Ctx(file, errors);
@@ -72,12 +72,12 @@ public static class InputBindingsReader
                 else broken.Add(name);
             }
 
-        foreach (var (name, type) in InputBindings.Required)
+        foreach (var (name, type) in required ?? new Dictionary<string, InputActionType>())
         {
             var found = actions.Find(a => a.Name == name);
             if (found != null && found.Type != type)
             {
-                ctx.Error(typeNodes[name], $"actions.{name}.type", $"the engine's {name} action must be '{type.ToString().ToLowerInvariant()}', found '{found.Type.ToString().ToLowerInvariant()}'");
+                ctx.Error(typeNodes[name], $"actions.{name}.type", $"the required {name} action must be '{type.ToString().ToLowerInvariant()}', found '{found.Type.ToString().ToLowerInvariant()}'");
                 actions.Remove(found);
                 broken.Add(name);
                 found = null;
@@ -86,8 +86,8 @@ public static class InputBindingsReader
             {
                 // A broken action or a broken 'actions' field was reported already; one message per problem.
                 if (map != null && !broken.Contains(name))
-                    ctx.Error(root, $"actions.{name}", "required action is missing; the built-in bindings are used");
-                actions.Add(InputBindings.Defaults.Find(name)!);
+                    ctx.Error(root, $"actions.{name}", "required action is missing; it stays unbound");
+                actions.Add(ActionBindings.Unbound(name, type));
             }
         }
         return new InputBindings(actions);

@@ -2,34 +2,28 @@ namespace Trickbox.Engine;
 
 /// <summary>
 /// Polls the input source once per engine frame, feeds the actions (firing their callbacks before anything else of the
-/// frame runs) and lists the pointers for the UI. Bindings come from content/Config/InputBindings.yaml when the
-/// engine has a content root, else from the built-in defaults, which say the same as the shipped file.
+/// frame runs) and lists the pointers for the UI. The engine defines no action of its own: a game declares the actions
+/// its code holds (<see cref="Require"/>) and binds them from a bindings file.
 /// </summary>
 public sealed class InputSystem
 {
     public const string BindingsFile = "Config/InputBindings.yaml";
 
-    private readonly GameEngine _engine;
+    private readonly GameTime _time;
+    private readonly Log _log;
+    private readonly CallbackGuard _guard;
     private readonly List<InputAction> _actions = new();
+    private readonly Dictionary<string, InputActionType> _required = new(StringComparer.Ordinal);
     private readonly PointerTracker _pointers = new();
     private IInputSource _source = NullInputSource.Instance;
     private int _previousTouchCount;
 
-    internal InputSystem(GameEngine engine)
+    internal InputSystem(GameTime time, Log log, CallbackGuard guard, AssetRegistry assets)
     {
-        _engine = engine;
-        ApplyBindings(InputBindings.Defaults);
-        Move = Get(InputBindings.MoveAction)!;
-        Jump = Get(InputBindings.JumpAction)!;
-        Point = Get(InputBindings.PointAction)!;
-        Press = Get(InputBindings.PressAction)!;
-        Back = Get(InputBindings.BackAction)!;
-        engine.Assets.Register(new InputActionProvider(this));
-        if (engine.Options.ContentRoot is { } root)
-        {
-            string path = Path.Combine(root, BindingsFile);
-            if (File.Exists(path)) LoadBindings(path);
-        }
+        _time = time;
+        _log = log;
+        _guard = guard;
+        assets.Register(new InputActionProvider(this));
     }
 
     /// <summary>Where device state comes from; replacing it drops whatever the old source held (actions cancel next frame).</summary>
@@ -46,22 +40,34 @@ public sealed class InputSystem
     /// <summary>The raw device state of this frame, for code that asks about a key directly.</summary>
     public InputFrame Frame { get; } = new();
 
-    /// <summary>Horizontal move, −1..1.</summary>
-    public InputAction Move { get; }
-    public InputAction Jump { get; }
-
-    /// <summary>The primary pointer's screen position.</summary>
-    public InputAction Point { get; }
-
-    /// <summary>The primary pointer's button: the left mouse button or any finger.</summary>
-    public InputAction Press { get; }
-
-    /// <summary>Pause in play, one screen back in menus. Nothing in the engine quits on it.</summary>
-    public InputAction Back { get; }
-
     public IReadOnlyList<InputAction> Actions => _actions;
 
-    public InputBindings Bindings { get; private set; } = InputBindings.Defaults;
+    /// <summary>The bindings every action has now.</summary>
+    public InputBindings Bindings { get; private set; } = InputBindings.Empty;
+
+    /// <summary>The actions declared with <see cref="Require"/>, which every bindings file is checked against.</summary>
+    public IReadOnlyDictionary<string, InputActionType> Required => _required;
+
+    /// <summary>
+    /// Declares an action code relies on: it exists from now on (unbound until bindings name it), and a bindings file
+    /// that leaves it out or gives it another type is an error.
+    /// </summary>
+    public InputAction Require(string name, InputActionType type)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        var action = Get(name);
+        if (action != null && action.Type != type)
+            throw new ArgumentException($"input action \"{name}\" is already a {action.Type} action, not a {type} one", nameof(type));
+        if (_required.TryGetValue(name, out var declared) && declared != type)
+            throw new ArgumentException($"input action \"{name}\" is already required as a {declared} action", nameof(type));
+        _required[name] = type;
+        if (action == null)
+        {
+            action = new InputAction(_guard, ActionBindings.Unbound(name, type));
+            _actions.Add(action);
+        }
+        return action;
+    }
 
     /// <summary>The mouse (id −1) and every finger down or lifted this frame, for the UI's pointer events.</summary>
     public IReadOnlyList<InputPointer> Pointers => _pointers.Pointers;
@@ -80,24 +86,28 @@ public sealed class InputSystem
     public void ApplyBindings(InputBindings bindings)
     {
         foreach (var b in bindings.Actions)
+            if (_required.TryGetValue(b.Name, out var type) && type != b.Type)
+                throw new ArgumentException($"input action \"{b.Name}\" is required as a {type} action, not a {b.Type} one", nameof(bindings));
+        foreach (var b in bindings.Actions)
         {
             var action = Get(b.Name);
-            if (action == null) _actions.Add(new InputAction(_engine, b));
+            if (action == null) _actions.Add(new InputAction(_guard, b));
             else
             {
                 if (action.Type != b.Type) action.ReturnToRest();
                 action.Bindings = b;
             }
         }
-        Bindings = bindings;
+        // What every action is bound to now, so a file that failed to read does not claim to have unbound them.
+        Bindings = new InputBindings(_actions.Select(a => a.Bindings));
     }
 
-    /// <summary>Reads a bindings file; each problem is logged and returned, and broken actions keep the defaults.</summary>
+    /// <summary>Reads a bindings file; each problem is logged and returned, and a broken required action is left unbound.</summary>
     public IReadOnlyList<string> LoadBindings(string path)
     {
         var errors = new List<string>();
-        var bindings = InputBindingsReader.Load(path, errors);
-        foreach (var e in errors) _engine.Log.Error(e);
+        var bindings = InputBindingsReader.Load(path, errors, _required);
+        foreach (var e in errors) _log.Error(e);
         ApplyBindings(bindings);
         return errors;
     }
@@ -105,7 +115,7 @@ public sealed class InputSystem
     internal void BeginFrame()
     {
         Frame.ClearEdges();
-        _source.Poll(Frame, _engine.Time.FrameCount);
+        _source.Poll(Frame, _time.FrameCount);
         _pointers.Update(Frame);
         for (int i = 0; i < _actions.Count; i++)
         {

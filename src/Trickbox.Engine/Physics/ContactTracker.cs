@@ -26,16 +26,16 @@ internal sealed class ContactTracker
 
     private readonly record struct Event(Kind Kind, Collider A, Collider B, bool IsTrigger, Vec2 RelativeVelocity, Vec2 Normal, Vec2 Point);
 
-    private readonly GameEngine _engine;
+    private readonly CallbackGuard _guard;
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly Stack<Pair> _pool = new();
     private readonly List<Pair> _dirty = new();
     private readonly List<Pair> _active = new();
     private readonly List<Event> _enters = new(), _stays = new(), _exits = new();
 
-    public ContactTracker(GameEngine engine, ContactManager manager)
+    public ContactTracker(CallbackGuard guard, ContactManager manager)
     {
-        _engine = engine;
+        _guard = guard;
         manager.BeginContact = OnBegin;
         manager.EndContact = OnEnd;
     }
@@ -224,7 +224,7 @@ internal sealed class ContactTracker
             }
             catch (Exception ex)
             {
-                _engine.ReportException(ex, c, $"contact callback {e.Kind}");
+                _guard.Report(ex, c, $"contact callback {e.Kind}");
             }
         }
     }

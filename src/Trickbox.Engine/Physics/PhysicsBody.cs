@@ -8,7 +8,7 @@ namespace Trickbox.Engine;
 /// are degrees, angular velocity degrees per second; forces, torques and impulses are SI units. The mass set here
 /// stays the mass through type switches, frozen rotation and collider changes.
 /// </summary>
-public sealed partial class PhysicsBody : Component, IStateHashed
+public sealed partial class PhysicsBody : Component
 {
     /// <summary>Dynamic, kinematic or static.</summary>
     [Configured]
@@ -260,15 +260,6 @@ public sealed partial class PhysicsBody : Component, IStateHashed
         }
         World.RemoveBody(this);
         Body = null;
-    }
-
-    public void AddToHash(ref StateHash hash)
-    {
-        if (Body == null) return;
-        hash.Add(Pose2D.FromA(Body.Position));
-        hash.Add(Body.Rotation);
-        hash.Add(Pose2D.FromA(Body.LinearVelocity));
-        hash.Add(Body.AngularVelocity);
     }
 
     internal static ABodyType ToAether(BodyKind kind) => kind switch

@@ -11,7 +11,6 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly GameEngine _engine;
     private readonly AWorld _world;
     private readonly ContactTracker _contacts;
     private readonly List<PhysicsBody> _bodies = new();
@@ -22,12 +21,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private Vec2 _gravity = new(0f, -9.8f);
     private int _lastColliderId;
 
-    internal PhysicsWorld(GameEngine engine)
+    internal PhysicsWorld(CallbackGuard guard)
     {
-        _engine = engine;
         // Set explicitly: the library's own default is standard gravity, not the game's.
         _world = new AWorld(Pose2D.ToA(_gravity));
-        _contacts = new ContactTracker(engine, _world.ContactManager);
+        _contacts = new ContactTracker(guard, _world.ContactManager);
         Array.Fill(_layerMasks, uint.MaxValue);
         _rayCallback = OnRayHit;
         _pointCallback = OnPointCandidate;

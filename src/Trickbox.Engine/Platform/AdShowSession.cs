@@ -7,21 +7,21 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class AdShowSession
 {
-    private readonly GameEngine _engine;
+    private readonly MainLoopQueue _clock;
     private readonly SimulatedAdNetwork _network;
     private readonly double _startedAt;
 
-    internal AdShowSession(GameEngine engine, SimulatedAdNetwork network, string unitId, AdFormat format,
+    internal AdShowSession(MainLoopQueue clock, SimulatedAdNetwork network, string unitId, AdFormat format,
         IAdShowListener listener, float closeAfter, float length)
     {
-        _engine = engine;
+        _clock = clock;
         _network = network;
         UnitId = unitId;
         Format = format;
         Listener = listener;
         CloseAfter = closeAfter;
         Length = length;
-        _startedAt = engine.Time.RealTime;
+        _startedAt = clock.Now;
     }
 
     public string UnitId { get; }
@@ -36,7 +36,7 @@ public sealed class AdShowSession
 
     public bool IsOpen { get; private set; } = true;
 
-    public float Elapsed => (float)(_engine.Time.RealTime - _startedAt);
+    public float Elapsed => (float)(_clock.Now - _startedAt);
 
     /// <summary>The seconds the panel's timer shows: until the close button, or until the reward.</summary>
     public float Remaining => MathF.Max(0f, (Format == AdFormat.Interstitial ? CloseAfter : Length) - Elapsed);

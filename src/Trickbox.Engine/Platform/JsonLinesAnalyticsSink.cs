@@ -13,13 +13,20 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     public const string FileName = "analytics.jsonl";
     private const int HeldLimit = 1000;
 
-    private readonly GameEngine _engine;
+    private readonly string? _dataDirectory;
+    private readonly MainLoopQueue _queue;
+    private readonly Log _log;
     private readonly List<string> _held = new();
     private bool _writeFailureReported;
 
-    public JsonLinesAnalyticsSink(GameEngine engine) => _engine = engine;
+    public JsonLinesAnalyticsSink(string? dataDirectory, MainLoopQueue queue, Log log)
+    {
+        _dataDirectory = dataDirectory;
+        _queue = queue;
+        _log = log;
+    }
 
-    public string? FilePath => _engine.Options.DataDirectory is { } dir ? Path.Combine(dir, FileName) : null;
+    public string? FilePath => _dataDirectory is { } dir ? Path.Combine(dir, FileName) : null;
 
     public bool IsUp { get; private set; }
 
@@ -29,7 +36,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     public void CheckAndFixDependencies(Action<AnalyticsDependencyStatus> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
-        _engine.Platform.MainLoop.Post(0f, () => onResult(AnalyticsDependencyStatus.Available), "analytics dependency check");
+        _queue.Post(0f, () => onResult(AnalyticsDependencyStatus.Available), "analytics dependency check");
     }
 
     public void FetchDefaultInstance()
@@ -82,7 +89,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             if (_writeFailureReported) return;
             _writeFailureReported = true;
-            _engine.Log.Warning($"analytics events could not be written to {path}, they are kept for the next try: {e.Message}");
+            _log.Warning($"analytics events could not be written to {path}, they are kept for the next try: {e.Message}");
         }
     }
 }

@@ -6,14 +6,22 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class MainLoopQueue
 {
-    private readonly GameEngine _engine;
+    private readonly GameTime _time;
+    private readonly CallbackGuard _guard;
     private readonly List<Entry> _pending = new();
     private readonly List<Entry> _due = new();
     private long _sequence;
 
     private readonly record struct Entry(double DueAt, long Sequence, Action Callback, string What);
 
-    internal MainLoopQueue(GameEngine engine) => _engine = engine;
+    internal MainLoopQueue(GameTime time, CallbackGuard guard)
+    {
+        _time = time;
+        _guard = guard;
+    }
+
+    /// <summary>The real clock the queue keeps, in seconds since the engine started.</summary>
+    public double Now => _time.RealTime;
 
     public int PendingCount => _pending.Count;
 
@@ -21,14 +29,14 @@ public sealed class MainLoopQueue
     public void Post(float delaySeconds, Action callback, string what)
     {
         double delay = float.IsNaN(delaySeconds) || delaySeconds < 0f ? 0.0 : delaySeconds;
-        _pending.Add(new Entry(_engine.Time.RealTime + delay, _sequence++, callback, what));
+        _pending.Add(new Entry(_time.RealTime + delay, _sequence++, callback, what));
     }
 
     /// <summary>Runs what is due, earliest first; callbacks posted meanwhile wait for a later frame.</summary>
     internal void Pump()
     {
         if (_pending.Count == 0) return;
-        double now = _engine.Time.RealTime + GameTime.Epsilon;
+        double now = _time.RealTime + GameTime.Epsilon;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             if (_pending[i].DueAt > now) continue;
@@ -42,7 +50,7 @@ public sealed class MainLoopQueue
             foreach (var entry in _due)
             {
                 try { entry.Callback(); }
-                catch (Exception e) { _engine.ReportException(e, null, entry.What); }
+                catch (Exception e) { _guard.Report(e, null, entry.What); }
             }
         }
         finally

@@ -8,15 +8,16 @@ public sealed class PlatformServices
 {
     private const int AdRandomSalt = 0x0AD5EED;
 
-    internal PlatformServices(GameEngine engine)
+    /// <param name="seed">The engine's seed; the ad stand-in draws from a stream derived from it.</param>
+    /// <param name="dataDirectory">Where the analytics file goes; none writes nothing.</param>
+    internal PlatformServices(GameTime time, CallbackGuard guard, Log log, int seed, string? dataDirectory)
     {
-        MainLoop = new MainLoopQueue(engine);
+        MainLoop = new MainLoopQueue(time, guard);
         Reachability = new ScriptedReachability();
         // A stream of its own, seeded from the engine's: ad traffic depends on the clock and the network, and must not
         // shift the draws that levels and replays make from the engine's source.
-        Ads = new SimulatedAdNetwork(engine, new SeededRandom(engine.Options.Seed ^ AdRandomSalt));
-        Analytics = new JsonLinesAnalyticsSink(engine);
-        engine.FrameEnded += MainLoop.Pump;
+        Ads = new SimulatedAdNetwork(this, new SeededRandom(seed ^ AdRandomSalt));
+        Analytics = new JsonLinesAnalyticsSink(dataDirectory, MainLoop, log);
     }
 
     public RuntimePlatform RuntimePlatform { get; set; } = RuntimePlatformInfo.Current;
@@ -26,6 +27,12 @@ public sealed class PlatformServices
     public IAdNetwork Ads { get; set; }
 
     public IAnalyticsSink Analytics { get; set; }
+
+    /// <summary>
+    /// Where the game learns the device's interface language: the operating system's unless a host or test put
+    /// another in place, so game code never reads the process's culture directly.
+    /// </summary>
+    public ISystemLanguageSource Language { get; set; } = new DesktopSystemLanguage();
 
     /// <summary>The window or screen; the desktop program puts its own in place of the headless one.</summary>
     public IDisplay Display { get; set; } = new HeadlessDisplay();

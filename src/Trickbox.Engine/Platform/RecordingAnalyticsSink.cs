@@ -3,11 +3,12 @@ namespace Trickbox.Engine;
 /// <summary>The test double: keeps every event in memory and answers the dependency check with a chosen status.</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink
 {
-    private readonly GameEngine _engine;
+    private readonly MainLoopQueue _queue;
 
-    public RecordingAnalyticsSink(GameEngine engine, AnalyticsDependencyStatus status = AnalyticsDependencyStatus.Available)
+    /// <param name="queue">The main loop that carries the dependency check's answer.</param>
+    public RecordingAnalyticsSink(MainLoopQueue queue, AnalyticsDependencyStatus status = AnalyticsDependencyStatus.Available)
     {
-        _engine = engine;
+        _queue = queue;
         Status = status;
     }
 
@@ -21,7 +22,7 @@ public sealed class RecordingAnalyticsSink : IAnalyticsSink
     {
         ArgumentNullException.ThrowIfNull(onResult);
         var status = Status;
-        _engine.Platform.MainLoop.Post(0f, () => onResult(status), "analytics dependency check");
+        _queue.Post(0f, () => onResult(status), "analytics dependency check");
     }
 
     public void FetchDefaultInstance() => IsUp = true;

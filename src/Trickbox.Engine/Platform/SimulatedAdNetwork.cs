@@ -8,13 +8,14 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
-    private readonly GameEngine _engine;
+    private readonly PlatformServices _platform;
     private readonly SeededRandom _random;
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
 
-    public SimulatedAdNetwork(GameEngine engine, SeededRandom random, AdNetworkSettings? settings = null)
+    /// <param name="platform">Whose main loop carries the answers and whose reachability says whether it is online.</param>
+    public SimulatedAdNetwork(PlatformServices platform, SeededRandom random, AdNetworkSettings? settings = null)
     {
-        _engine = engine;
+        _platform = platform;
         _random = random;
         Settings = settings ?? new AdNetworkSettings();
     }
@@ -36,9 +37,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public bool HasLoaded(string adUnitId) => _loaded.Contains(adUnitId);
 
-    private MainLoopQueue Queue => _engine.Platform.MainLoop;
+    private MainLoopQueue Queue => _platform.MainLoop;
 
-    private bool Online => _engine.Platform.Reachability.Status != NetworkReachability.NotReachable;
+    private bool Online => _platform.Reachability.Status != NetworkReachability.NotReachable;
 
     public void Initialize(string gameId, bool testMode, IAdInitializationListener listener)
     {
@@ -99,7 +100,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         else
         {
             var format = Settings.Units[adUnitId];
-            var session = new AdShowSession(_engine, this, adUnitId, format, listener,
+            var session = new AdShowSession(_platform.MainLoop, this, adUnitId, format, listener,
                 Settings.InterstitialCloseAfter, Settings.RewardedLength);
             CurrentShow = session;
             Queue.Post(0f, () => listener.OnAdShowStart(adUnitId), "ad show start callback");

@@ -8,7 +8,6 @@ public sealed class RenderSystem
 {
     public const string MainCameraTag = "MainCamera";
 
-    private readonly GameEngine _engine;
     private readonly List<Camera> _cameras = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<LineRenderer> _lines = new();
@@ -16,11 +15,10 @@ public sealed class RenderSystem
     private Camera[] _cameraOrder = new Camera[4];
     private Camera? _mainCamera;
 
-    internal RenderSystem(GameEngine engine)
+    internal RenderSystem(AssetRegistry assets)
     {
-        _engine = engine;
-        engine.Assets.Register(Sprites);
-        engine.Assets.Register(Fonts);
+        assets.Register(Sprites);
+        assets.Register(Fonts);
     }
 
     /// <summary>What "sprite:" references resolve to; registered with the engine's assets from the start.</summary>
@@ -29,20 +27,12 @@ public sealed class RenderSystem
     /// <summary>What "font:" references resolve to.</summary>
     public FontCatalog Fonts { get; } = new();
 
-    /// <summary>
-    /// Fills the catalogs from content/Sprites and content/Fonts under the engine's content root, found the same way
-    /// the content store finds it when the options name none.
-    /// </summary>
-    public void LoadContent(List<string> errors)
+    /// <summary>Fills the catalogs from the Sprites and Fonts folders under <paramref name="contentRoot"/>.</summary>
+    public void LoadContent(string contentRoot, List<string> errors)
     {
-        var root = ContentStore.FindContentRoot(_engine.Options);
-        if (root == null)
-        {
-            errors.Add("sprites and fonts: no content root is set");
-            return;
-        }
-        Sprites.AddFolder(Path.Combine(root, "Sprites"), errors);
-        Fonts.AddFolder(Path.Combine(root, "Fonts"));
+        ArgumentNullException.ThrowIfNull(contentRoot);
+        Sprites.AddFolder(Path.Combine(contentRoot, "Sprites"), errors);
+        Fonts.AddFolder(Path.Combine(contentRoot, "Fonts"));
     }
 
     public int ScreenWidth { get; private set; } = 1280;
@@ -54,6 +44,9 @@ public sealed class RenderSystem
     public ITextMeasurer TextMeasurer { get; set; } = new FixedWidthTextMeasurer();
 
     public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Drawn over every camera's view, last: the engine puts the UI's canvases here.</summary>
+    internal Action<DrawList>? Overlay { get; set; }
 
     /// <summary>The last frame built by <see cref="Render"/>.</summary>
     public DrawList Frame { get; } = new();
@@ -118,7 +111,7 @@ public sealed class RenderSystem
                 if (cam.cullingMask.Contains(line.SceneObject.Layer)) LineDraw.Emit(line, view, into);
             into.Add(DrawCommandKind.EndScissor);
         }
-        _engine.Ui.BuildDraw(into);
+        Overlay?.Invoke(into);
     }
 
     /// <summary>A stable insertion sort: last frame's order is nearly right, so this is close to one pass.</summary>

@@ -6,10 +6,15 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly GameEngine _engine;
+    private readonly GameTime _time;
+    private readonly CallbackGuard _guard;
     private readonly List<FrameRoutine> _routines = new();
 
-    internal RoutineScheduler(GameEngine engine) => _engine = engine;
+    internal RoutineScheduler(GameTime time, CallbackGuard guard)
+    {
+        _time = time;
+        _guard = guard;
+    }
 
     public int RunningCount
     {
@@ -47,7 +52,7 @@ public sealed class RoutineScheduler
 
     private void ResumeWhere(bool physics)
     {
-        long frame = _engine.Time.FrameCount;
+        long frame = _time.FrameCount;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
@@ -68,11 +73,11 @@ public sealed class RoutineScheduler
             case Wait.Kind.PhysicsStep:
                 return true;
             case Wait.Kind.ScaledSeconds:
-                return _engine.Time.Time >= r.WakeAt - GameTime.Epsilon;
+                return _time.Time >= r.WakeAt - GameTime.Epsilon;
             case Wait.Kind.RealSeconds:
-                return _engine.Time.RealTime >= r.WakeAt - GameTime.Epsilon;
+                return _time.RealTime >= r.WakeAt - GameTime.Epsilon;
             case Wait.Kind.Until:
-                return r.Current.Condition == null || _engine.Invoke(r.Host, r.Current.Condition, "routine condition");
+                return r.Current.Condition == null || _guard.Invoke(r.Host, r.Current.Condition, "routine condition");
             case Wait.Kind.Routine:
                 return r.Current.Other == null || !r.Current.Other.IsRunning;
             default:
@@ -89,7 +94,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            _engine.ReportException(e, r.Host, "routine");
+            _guard.Report(e, r.Host, "routine");
             more = false;
         }
         if (!r.IsRunning) return; // stopped from inside its own body
@@ -99,11 +104,11 @@ public sealed class RoutineScheduler
             return;
         }
         r.Current = r.Body!.Current;
-        r.WaitFrame = _engine.Time.FrameCount;
+        r.WaitFrame = _time.FrameCount;
         r.WakeAt = r.Current.What switch
         {
-            Wait.Kind.ScaledSeconds => _engine.Time.Time + r.Current.Seconds,
-            Wait.Kind.RealSeconds => _engine.Time.RealTime + r.Current.Seconds,
+            Wait.Kind.ScaledSeconds => _time.Time + r.Current.Seconds,
+            Wait.Kind.RealSeconds => _time.RealTime + r.Current.Seconds,
             _ => 0,
         };
     }

@@ -8,7 +8,8 @@ namespace Trickbox.Engine;
 /// <para>Lifecycle, in order:</para>
 /// <list type="number">
 /// <item><see cref="OnCreate"/> once, when the object is first active in the hierarchy (at once inside the
-/// instantiate, scene load, add-component or activate call that makes it so).</item>
+/// instantiate, scene load, add-component or activate call that makes it so). A loaded scene is whole before the
+/// first of its creation callbacks runs: every top-level object is in place, and callbacks then run in scene order.</item>
 /// <item><see cref="OnEnable"/> right after creation and again whenever the component becomes enabled and its object
 /// active in the hierarchy.</item>
 /// <item><see cref="OnStart"/> once, in the start phase of the next frame after the first enable, before the first
@@ -24,7 +25,7 @@ namespace Trickbox.Engine;
 /// Contact callbacks (<see cref="OnTriggerEnter"/> and the rest) are delivered after the physics step, never inside
 /// it, to the enabled components of both objects; stay is reported once per step while touching.
 /// </summary>
-public abstract class Component : IHasAliveCheck
+public abstract partial class Component : IHasAliveCheck
 {
     private bool _enabled = true;
 
@@ -35,7 +36,6 @@ public abstract class Component : IHasAliveCheck
     internal bool Destroyed;
     internal bool DestroyRequested;
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
-    internal int RoutineCount;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -64,13 +64,6 @@ public abstract class Component : IHasAliveCheck
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    /// <summary>Starts a routine hosted by this component; it runs synchronously up to its first wait.</summary>
-    public FrameRoutine StartRoutine(IEnumerator<Wait> body) => Engine.Routines.Start(this, body);
-
-    public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => Engine.Routines.StopAll(this);
-
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnStart() { }
@@ -79,13 +72,6 @@ public abstract class Component : IHasAliveCheck
     protected internal virtual void OnLateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionStay(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
 
     public override string ToString() => $"{SceneObject?.Name ?? "?"} ({GetType().Name})";
 }

@@ -6,12 +6,16 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly GameEngine _engine;
+    private readonly Action<SceneObject> _destroyNow;
+    private readonly Action<ISceneSource, Scene> _build;
     private string? _pendingLoad;
 
-    internal SceneManager(GameEngine engine)
+    /// <param name="destroyNow">Removes a root and its subtree at once, with its disable and destroy callbacks.</param>
+    /// <param name="build">Has a source build a scene's objects into the world.</param>
+    internal SceneManager(Action<SceneObject> destroyNow, Action<ISceneSource, Scene> build)
     {
-        _engine = engine;
+        _destroyNow = destroyNow;
+        _build = build;
         ActiveScene = new Scene("Untitled");
         Persistent = new Scene("KeptAcrossLoads");
     }
@@ -54,10 +58,10 @@ public sealed class SceneManager
         var name = _pendingLoad;
         _pendingLoad = null;
 
-        foreach (var root in ActiveScene.RootList.ToArray()) _engine.Lifecycle.DestroyNow(root);
+        foreach (var root in ActiveScene.RootList.ToArray()) _destroyNow(root);
         var scene = new Scene(name);
         ActiveScene = scene;
-        Source!.Build(_engine, scene);
+        _build(Source!, scene);
         SceneLoaded?.Invoke(scene);
         return true;
     }
@@ -65,7 +69,7 @@ public sealed class SceneManager
     /// <summary>Replaces the active scene with an empty one of the given name, at once (hosts and tests).</summary>
     internal Scene ResetActiveScene(string name)
     {
-        foreach (var root in ActiveScene.RootList.ToArray()) _engine.Lifecycle.DestroyNow(root);
+        foreach (var root in ActiveScene.RootList.ToArray()) _destroyNow(root);
         ActiveScene = new Scene(name);
         return ActiveScene;
     }

@@ -3,18 +3,23 @@ namespace Trickbox.Engine;
 /// <summary>Hands the input system's pointers (mouse and touches) to the UI event system in its own shape.</summary>
 internal sealed class InputPointerSource : IPointerSource
 {
-    private readonly GameEngine _engine;
+    private readonly InputSystem _input;
+    private readonly GameTime _time;
     private PointerState[] _buffer = new PointerState[11];
     private int _count;
     private long _frame = -1;
 
-    public InputPointerSource(GameEngine engine) => _engine = engine;
+    public InputPointerSource(InputSystem input, GameTime time)
+    {
+        _input = input;
+        _time = time;
+    }
 
     public ReadOnlySpan<PointerState> Pointers
     {
         get
         {
-            long frame = _engine.Time.FrameCount;
+            long frame = _time.FrameCount;
             if (frame != _frame)
             {
                 _frame = frame;
@@ -26,7 +31,7 @@ internal sealed class InputPointerSource : IPointerSource
 
     private void Fill()
     {
-        var pointers = _engine.Input.PointerSpan;
+        var pointers = _input.PointerSpan;
         if (_buffer.Length < pointers.Length) _buffer = new PointerState[pointers.Length];
         _count = 0;
         foreach (var p in pointers)

@@ -184,7 +184,7 @@ public sealed partial class UiSystem
             var c = comps[i];
             if (c is not T h || !c.IsActiveAndEnabled) continue;
             try { call(h, e); }
-            catch (Exception ex) { _engine.ReportException(ex, c, what); }
+            catch (Exception ex) { _guard.Report(ex, c, what); }
         }
     }
 }

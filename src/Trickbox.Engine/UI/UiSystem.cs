@@ -9,7 +9,8 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed partial class UiSystem
 {
-    private readonly GameEngine _engine;
+    private readonly RenderSystem _render;
+    private readonly CallbackGuard _guard;
     private readonly List<Canvas> _canvases = new();
     private Canvas[] _canvasOrder = new Canvas[4];
     private int _canvasCount;
@@ -18,7 +19,11 @@ public sealed partial class UiSystem
     private PointerState[] _touches = new PointerState[4];
     private int _touchCount;
 
-    internal UiSystem(GameEngine engine) => _engine = engine;
+    internal UiSystem(RenderSystem render, CallbackGuard guard)
+    {
+        _render = render;
+        _guard = guard;
+    }
 
     /// <summary>Where pointers come from; none means no pointer events at all.</summary>
     public IPointerSource? PointerSource { get; set; }
@@ -70,13 +75,13 @@ public sealed partial class UiSystem
     internal void BuildDraw(DrawList into)
     {
         LayoutAll();
-        var render = _engine.Render;
+        var render = _render;
         for (int i = 0; i < _canvasCount; i++) UiTree.Draw(_canvasOrder[i].SceneObject, into, render, null);
     }
 
     internal void LayoutAll()
     {
-        int w = _engine.Render.ScreenWidth, h = _engine.Render.ScreenHeight;
+        int w = _render.ScreenWidth, h = _render.ScreenHeight;
         _canvasCount = _canvases.Count;
         if (_canvasOrder.Length < _canvasCount) Array.Resize(ref _canvasOrder, _canvasCount * 2);
         for (int i = 0; i < _canvasCount; i++) _canvasOrder[i] = _canvases[i];
@@ -104,7 +109,7 @@ public sealed partial class UiSystem
     private SceneObject? RaycastLevel(Vec2 screen)
     {
         var pick = PickLevelObject;
-        var cam = _engine.Render.MainCamera;
+        var cam = _render.MainCamera;
         if (pick == null || cam == null) return null;
         var world = cam.ScreenToWorld(new Vec3(screen, 0f));
         return pick(new Vec2(world.X, world.Y));
@@ -132,7 +137,7 @@ public sealed partial class UiSystem
         {
             if (comps[i] is not ISelectedUpdateHandler h || !comps[i].IsActiveAndEnabled) continue;
             try { h.OnUpdateSelected(); }
-            catch (Exception e) { _engine.ReportException(e, comps[i], "OnUpdateSelected"); }
+            catch (Exception e) { _guard.Report(e, comps[i], "OnUpdateSelected"); }
         }
     }
 }

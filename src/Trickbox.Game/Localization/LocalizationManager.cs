@@ -36,7 +36,7 @@ public sealed class LocalizationManager : Component
         string fallback = AllLocales.Contains(BasicLocale) ? BasicLocale : FallbackLocale;
         if (string.IsNullOrWhiteSpace(CurrentLocale))
         {
-            string system = SystemLocale.FromLanguage(SystemLanguages.For(Engine).Language);
+            string system = SystemLocale.FromLanguage(Engine.Platform.Language.Language);
             CurrentLocale = AllLocales.Contains(system) ? system : fallback;
         }
         else if (!AllLocales.Contains(CurrentLocale))

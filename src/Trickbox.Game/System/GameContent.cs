@@ -10,15 +10,26 @@ public static class GameContent
 {
     public const string StartupScene = "Startup";
 
-    /// <summary>Returns the scene source now serving the engine; sprite and font problems are added to <paramref name="errors"/>.</summary>
+    /// <summary>Returns the scene source now serving the engine; bindings, sprite and font problems are added to <paramref name="errors"/>.</summary>
     public static YamlSceneSource Prepare(GameEngine engine, string contentRoot, List<string> errors)
     {
         ComponentTypes.Register(GameAssembly.Assembly);
+        RegisterNames(engine);
         var store = new ContentStore(engine, contentRoot);
         ContentStore.Use(store);
-        engine.Render.LoadContent(errors);
+        // Problems go to the caller's list, which the window logs and the tests refuse; the actions they touch stay unbound.
+        engine.Input.ApplyBindings(InputBindingsReader.Load(Path.Combine(store.Root, InputSystem.BindingsFile), errors, engine.Input.Required));
+        engine.Render.LoadContent(store.Root, errors);
         var scenes = new YamlSceneSource(store);
         engine.Scenes.Source = scenes;
         return scenes;
+    }
+
+    /// <summary>What the game calls the engine's layers, sounds and input actions; the engine itself names none.</summary>
+    public static void RegisterNames(GameEngine engine)
+    {
+        Layers.Register(engine.LayerNames);
+        GameSounds.Register(engine.Audio.Recipes);
+        GameInput.Require(engine.Input);
     }
 }

@@ -9,6 +9,6 @@ public sealed class BackKeyListener : Component
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.Back.WasPressedThisFrame) Pressed.Invoke();
+        if (Engine.Input.Get(GameInput.Back)?.WasPressedThisFrame == true) Pressed.Invoke();
     }
 }

@@ -12,9 +12,10 @@ public sealed class DataCheck : IContentCheck
     {
         errors.AddRange(ContentChecker.CheckAll(contentRoot, [GameAssembly.Assembly], engine =>
         {
+            GameContent.RegisterNames(engine);
             // Sprite and font references are checked against the catalogs the game itself loads.
             var loadErrors = new List<string>();
-            engine.Render.LoadContent(loadErrors);
+            engine.Render.LoadContent(contentRoot, loadErrors);
             errors.AddRange(loadErrors);
         }));
     }

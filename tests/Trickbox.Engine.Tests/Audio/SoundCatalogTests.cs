@@ -10,6 +10,14 @@ public sealed class SoundCatalogTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    private static SoundRecipes Recipes()
+    {
+        var recipes = new SoundRecipes();
+        recipes.Add("boop", () => SoundSynth.Render(1, new SoundSynth.Part(SoundSynth.Wave.Sine, 440, 440, 0.1f, 0.3f, SoundSynth.Envelope.Pluck)));
+        recipes.Add("zap", () => SoundSynth.Render(2, new SoundSynth.Part(SoundSynth.Wave.Noise, 0, 0, 0.2f, 0.3f, SoundSynth.Envelope.Flat)));
+        return recipes;
+    }
+
     private static byte[] Wav(int channels, int rate, int bits, int frames)
     {
         int block = channels * bits / 8, dataSize = frames * block;
@@ -72,10 +80,10 @@ public sealed class SoundCatalogTests : IDisposable
     }
 
     [Fact]
-    public void A_file_replaces_the_built_in_sound_of_the_same_name()
+    public void A_file_replaces_the_recipe_of_the_same_name()
     {
-        File.WriteAllBytes(Path.Combine(_dir, "jump.wav"), Wav(1, 8000, 8, 4000));
-        var clip = new SoundCatalog(_dir).Get("jump");
+        File.WriteAllBytes(Path.Combine(_dir, "boop.wav"), Wav(1, 8000, 8, 4000));
+        var clip = new SoundCatalog(_dir, Recipes()).Get("boop");
         Assert.Equal(AudioClipFormat.File, clip.Format);
         Assert.Equal(0.5f, clip.Length);
     }
@@ -110,35 +118,33 @@ public sealed class SoundCatalogTests : IDisposable
     [Fact]
     public void An_unknown_name_lists_the_known_ones()
     {
-        var catalog = new SoundCatalog(null);
+        var catalog = new SoundCatalog(null, Recipes());
         Assert.False(catalog.TryResolve("boing", out _, out var error));
         Assert.Contains("no sound \"boing\"", error);
-        Assert.Contains("jump", error);
+        Assert.Contains("boop, zap", error);
     }
 
-    [Theory]
-    [InlineData("button")]
-    [InlineData("jump")]
-    [InlineData("death")]
-    [InlineData("win")]
-    [InlineData("lever")]
-    [InlineData("pickup")]
-    [InlineData("countdown")]
-    public void The_game_has_its_sounds_without_files_and_they_are_the_same_every_run(string name)
+    [Fact]
+    public void A_recipe_becomes_a_mono_clip_made_once_and_names_are_not_registered_twice()
     {
-        var a = new SoundCatalog(null).Get(name);
-        var b = new SoundCatalog(null).Get(name);
-        Assert.InRange(a.Length, 0.03f, 2f);
-        Assert.Equal(a.FloatSamples, b.FloatSamples);
-        Assert.All(a.FloatSamples!, s => Assert.InRange(s, -1f, 1f));
-        Assert.Contains(a.FloatSamples!, s => MathF.Abs(s) > 0.05f);
+        int made = 0;
+        var recipes = new SoundRecipes();
+        recipes.Add("hum", () => { made++; return new float[SoundSynth.SampleRate / 2]; });
+        var catalog = new SoundCatalog(null, recipes);
+
+        var clip = catalog.Get("hum");
+        Assert.Same(clip, catalog.Get("hum"));
+        Assert.Equal((1, SoundSynth.SampleRate, 0.5f, 1), (clip.Channels, clip.SampleRate, clip.Length, made));
+        Assert.Throws<ArgumentException>(() => recipes.Add("hum", () => []));
+        Assert.Empty(new SoundCatalog(null).Names);
     }
 
     [Fact]
     public void The_engine_resolves_sound_references_through_its_catalog()
     {
         using var host = new HeadlessHost();
-        Assert.True(host.Engine.Assets.Get("sound")!.TryResolve("win", out var clip, out _));
+        host.Engine.Audio.Recipes.Add("chime", () => new float[100]);
+        Assert.True(host.Engine.Assets.Get("sound")!.TryResolve("chime", out var clip, out _));
         Assert.IsType<AudioClip>(clip);
         Assert.Same(host.Engine.Assets.ForFieldType(typeof(AudioClip)), host.Engine.Audio.Catalog);
     }

@@ -30,16 +30,58 @@ public class FrameLoopTests
         if (expectedSteps > 0) Assert.Equal(GameTime.FixedDeltaTime, counter.SeenDelta);
     }
 
-    [Fact]
-    public void A_stalled_frame_is_clamped_and_does_not_burst_steps()
+    [Theory]
+    [InlineData(1f, 5f, 0.1f)]
+    [InlineData(0.5f, 5f, 0.1f)]
+    [InlineData(0.5f, 0.1f, 0.05f)]
+    [InlineData(0f, 5f, 0f)]
+    public void A_stalled_frame_caps_scaled_time_and_steps_but_real_time_keeps_the_clock(float scale, float stall, float scaled)
     {
         using var host = new HeadlessHost();
         var counter = host.Engine.CreateObject("C").AddComponent<StepCounter>();
+        host.Engine.Time.TimeScale = 0f; // no backlog left from the first frame
         host.Step();
-        counter.Steps = 0;
-        host.Engine.Tick(5f);
-        Assert.Equal(5, counter.Steps);
-        Assert.Equal(0.1f, host.Engine.Time.UnscaledDeltaTime);
+        host.Engine.Time.TimeScale = scale;
+        double realBefore = host.Engine.Time.RealTime, scaledBefore = host.Engine.Time.Time;
+
+        host.Engine.Tick(stall);
+
+        Assert.Equal(stall, host.Engine.Time.UnscaledDeltaTime);
+        Assert.Equal(stall, host.Engine.Time.RealTime - realBefore, 5);
+        Assert.Equal(scaled, host.Engine.Time.FrameDeltaTime, 5);
+        Assert.Equal(scaled, host.Engine.Time.Time - scaledBefore, 5);
+        Assert.Equal((int)(scaled / GameTime.FixedDeltaTime + 1e-3f), counter.Steps);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_frame_delta_that_is_no_time_counts_as_none(float delta)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Tick(delta);
+        Assert.Equal((0f, 0f, 0d), (host.Engine.Time.UnscaledDeltaTime, host.Engine.Time.FrameDeltaTime, host.Engine.Time.RealTime));
+    }
+
+    [Fact]
+    public void A_real_time_wait_ends_with_the_clock_after_a_long_frame()
+    {
+        using var host = new HeadlessHost();
+        bool done = false;
+        var h = host.Engine.CreateObject("H").AddComponent<Host>();
+        h.StartRoutine(Waiting());
+        host.Step();
+        host.Engine.Tick(1.5f);
+        Assert.False(done);
+        host.Engine.Tick(0.6f);
+        Assert.True(done);
+
+        IEnumerator<Wait> Waiting()
+        {
+            yield return Wait.ForRealSeconds(2f);
+            done = true;
+        }
     }
 
     [Fact]

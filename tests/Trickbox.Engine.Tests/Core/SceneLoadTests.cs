@@ -1,10 +1,12 @@
+using Trickbox.Engine.Tests.Data;
+
 namespace Trickbox.Engine.Tests.Core;
 
 public class SceneLoadTests
 {
     private sealed class CodeScenes(List<string> journal) : ISceneSource
     {
-        public bool HasScene(string name) => name is "Menu" or "Levels";
+        public bool HasScene(string name) => name is "Lobby" or "Arena";
 
         public void Build(GameEngine engine, Scene scene)
         {
@@ -30,17 +32,17 @@ public class SceneLoadTests
         host.Step();
         journal.Clear();
 
-        e.Scenes.LoadScene("Menu");
+        e.Scenes.LoadScene("Lobby");
         Assert.Equal("Untitled", e.Scenes.ActiveScene.Name);
         host.Step();
 
-        Assert.Equal("Menu", e.Scenes.ActiveScene.Name);
-        Assert.Equal(new[] { "Menu" }, loaded);
+        Assert.Equal("Lobby", e.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "Lobby" }, loaded);
         Assert.True(kept.IsAlive);
         Assert.False(loose.IsAlive);
-        Assert.Equal(new[] { "Managers", "MenuRoot" }, e.Scenes.AllRoots().Select(o => o.Name));
+        Assert.Equal(new[] { "Managers", "LobbyRoot" }, e.Scenes.AllRoots().Select(o => o.Name));
         int destroyAt = journal.IndexOf("Loose:destroy");
-        int createAt = journal.IndexOf("MenuRoot:create");
+        int createAt = journal.IndexOf("LobbyRoot:create");
         Assert.True(destroyAt >= 0 && destroyAt < createAt, string.Join(",", journal));
     }
 
@@ -68,9 +70,53 @@ public class SceneLoadTests
         Assert.Single(host.Engine.Log.History, l => l.Message.Contains("\"Missing\"") && l.Message.Contains("Lever"));
     }
 
+    [Fact]
+    public void A_loaded_scene_is_whole_before_its_first_creation_callback_and_callbacks_run_in_scene_order()
+    {
+        using var content = new TempContent();
+        content.With("Scenes/Stage.yaml", """
+            format: 1
+            objects:
+              - name: Loader
+                components: [SceneProbe]
+              - name: Screen
+                components: [SceneProbe]
+                children:
+                  - { name: Shade, components: [SceneProbe] }
+              - { name: Last, components: [SceneProbe] }
+            """);
+        content.Engine.Scenes.Source = new YamlSceneSource(content.Store);
+        SceneProbe.Journal.Value = new List<string>();
+
+        content.Engine.Scenes.LoadScene("Stage");
+        content.Host.Step();
+
+        Assert.Equal(
+        [
+            "Loader:create sees Loader,Screen,Shade,Last", "Loader:enable",
+            "Screen:create sees Loader,Screen,Shade,Last", "Screen:enable",
+            "Shade:create sees Loader,Screen,Shade,Last", "Shade:enable",
+            "Last:create sees Loader,Screen,Shade,Last", "Last:enable",
+        ], SceneProbe.Journal.Value);
+    }
+
     private sealed class Named : Component
     {
         public int Calls;
         public void TurnOn() => Calls++;
     }
+}
+
+/// <summary>Notes, at creation, which objects of the active scene are already in the world.</summary>
+public sealed class SceneProbe : Component
+{
+    public static readonly AsyncLocal<List<string>?> Journal = new();
+
+    protected internal override void OnCreate()
+    {
+        var live = Engine.AllObjects().Where(o => o.IsLive && o.Scene == Engine.Scenes.ActiveScene).Select(o => o.Name);
+        Journal.Value?.Add($"{Name}:create sees {string.Join(",", live)}");
+    }
+
+    protected internal override void OnEnable() => Journal.Value?.Add($"{Name}:enable");
 }

@@ -17,7 +17,7 @@ public sealed class BadDataTests : IDisposable
     [InlineData("  - Gadget: { Frames: 1 }", "Bad.yaml(8,15): error: Level Gadget.Frames: expected a configured field of Gadget")]
     [InlineData("  - Gadget: { Count: 1.5 }", "Bad.yaml(8,22): error: Level Gadget.Count: expected a whole number, found \"1.5\"")]
     [InlineData("  - Gadget: { State: Flying }", "Bad.yaml(8,22): error: Level Gadget.State: expected one of Idle, Running, found \"Flying\"")]
-    [InlineData("  - Gadget: { Mask: [Ground, Lava] }", "Bad.yaml(8,21): error: Level Gadget.Mask: expected a layer name, a list of layer names (Default, TransparentFX, IgnoreRaycast, Water, UI, Ground, Player, Corpse, Interactive, Hazard, Laser, Portal, Pickup, Trigger), All, None or a bit mask number, found [\"Ground\", \"Lava\"]")]
+    [InlineData("  - Gadget: { Mask: [Solid, Lava] }", "Bad.yaml(8,21): error: Level Gadget.Mask: expected a layer name, a list of layer names (Solid, Actor, Remains, Danger, Sensor), All, None or a bit mask number, found [\"Solid\", \"Lava\"]")]
     [InlineData("  - Gadget: { Size: [1, 2, 3] }", "Bad.yaml(8,21): error: Level Gadget.Size: expected [x, y], found [\"1\", \"2\", \"3\"]")]
     [InlineData("  - Gadget: { Tint: \"#12345\" }", "Bad.yaml(8,21): error: Level Gadget.Tint: expected a colour")]
     [InlineData("  - Gadget: { Weights: [1, x] }", "Bad.yaml(8,28): error: Level Gadget.Weights[1]: expected a number, found \"x\"")]

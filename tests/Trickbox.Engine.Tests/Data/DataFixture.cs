@@ -1,4 +1,5 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Tests.Core;
 
 namespace Trickbox.Engine.Tests.Data;
 
@@ -10,6 +11,7 @@ public sealed class TempContent : IDisposable
         ComponentTypes.Register(typeof(TempContent).Assembly);
         Root = Directory.CreateTempSubdirectory("trickbox-content-").FullName;
         Host = new HeadlessHost(new EngineOptions { ContentRoot = Root, RethrowExceptions = true, Log = new Log { Quiet = true } });
+        TestLayers.Register(Engine.LayerNames);
         Store = new ContentStore(Engine, Root);
     }
 
@@ -85,7 +87,7 @@ public sealed class Gadget : Component
     [Configured] public CallLog? Log;
     [Configured] public ObjectTemplate? Spawnable;
     [Configured] public Settings? Config;
-    [Configured] public LayerMask Mask = LayerMask.Of(Layers.Ground);
+    [Configured] public LayerMask Mask = LayerMask.Of(TestLayers.Solid);
 
     [Configured] private int _hidden = 3;
     public int Frames;

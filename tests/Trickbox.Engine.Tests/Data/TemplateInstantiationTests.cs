@@ -1,4 +1,5 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Tests.Core;
 
 namespace Trickbox.Engine.Tests.Data;
 
@@ -59,9 +60,9 @@ public sealed class TemplateInstantiationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[Ground, Player]", (1u << Layers.Ground) | (1u << Layers.Player))]
-    [InlineData("Hazard", 1u << Layers.Hazard)]
-    [InlineData("[31, Default]", (1u << 31) | 1u)]
+    [InlineData("[Solid, Actor]", (1u << TestLayers.Solid) | (1u << TestLayers.Actor))]
+    [InlineData("Danger", 1u << TestLayers.Danger)]
+    [InlineData("[31, Solid]", (1u << 31) | (1u << TestLayers.Solid))]
     [InlineData("All", uint.MaxValue)]
     [InlineData("None", 0u)]
     [InlineData("96", 96u)]
@@ -87,7 +88,7 @@ public sealed class TemplateInstantiationTests : IDisposable
             format: 1
             name: Door
             tag: Ground
-            layer: Hazard
+            layer: Danger
             rotation: 90
             scale: [2, 3]
             children:
@@ -95,7 +96,7 @@ public sealed class TemplateInstantiationTests : IDisposable
             """);
         var hidden = root.Transform.GetChild(0);
 
-        Assert.Equal(("Door", "Ground", Layers.Hazard), (root.Name, root.Tag, root.Layer));
+        Assert.Equal(("Door", "Ground", TestLayers.Danger), (root.Name, root.Tag, root.Layer));
         Assert.Equal(90f, root.Transform.LocalEulerAngles.Z, 3);
         Assert.Equal(new Vec3(2, 3, 1), root.Transform.LocalScale);
         Assert.Equal((false, 4, new Vec3(1, 2, 3)), (hidden.SceneObject.ActiveSelf, hidden.SceneObject.Layer, hidden.LocalPosition));

@@ -13,7 +13,7 @@ public class InputActionTests
         using var kit = new InputTestKit();
         kit.Script.HoldAt(2, 5, key);
         kit.Host.Step(6);
-        Assert.Equal(["2 Jump started 1", "2 Jump performed 1", "5 Jump canceled 0"], kit.Of("Jump"));
+        Assert.Equal(["2 Hop started 1", "2 Hop performed 1", "5 Hop canceled 0"], kit.Of("Hop"));
     }
 
     [Fact]
@@ -24,14 +24,14 @@ public class InputActionTests
         bool pressedSeen = false, releasedSeen = false;
         kit.Host.Step(2);
         kit.Host.Step();
-        pressedSeen = kit.Input.Jump.WasPressedThisFrame;
-        releasedSeen = kit.Input.Jump.WasReleasedThisFrame;
+        pressedSeen = kit.Hop.WasPressedThisFrame;
+        releasedSeen = kit.Hop.WasReleasedThisFrame;
         kit.Host.Step();
 
-        Assert.Equal(["3 Jump started 1", "3 Jump performed 1", "3 Jump canceled 0"], kit.Of("Jump"));
-        Assert.Equal(["3 Move started 1", "3 Move performed 1", "3 Move performed 0", "3 Move canceled 0"], kit.Of("Move"));
+        Assert.Equal(["3 Hop started 1", "3 Hop performed 1", "3 Hop canceled 0"], kit.Of("Hop"));
+        Assert.Equal(["3 Walk started 1", "3 Walk performed 1", "3 Walk performed 0", "3 Walk canceled 0"], kit.Of("Walk"));
         Assert.True(pressedSeen && releasedSeen);
-        Assert.False(kit.Input.Jump.IsPressed || kit.Input.Jump.WasPressedThisFrame);
+        Assert.False(kit.Hop.IsPressed || kit.Hop.WasPressedThisFrame);
     }
 
     [Fact]
@@ -40,8 +40,8 @@ public class InputActionTests
         using var kit = new InputTestKit();
         kit.Script.PressAt(1, Key.Space).ReleaseAt(4, Key.Space).PressAt(4, Key.Space);
         kit.Host.Step(5);
-        Assert.Equal(["1 Jump started 1", "1 Jump performed 1", "4 Jump canceled 0", "4 Jump started 1", "4 Jump performed 1"], kit.Of("Jump"));
-        Assert.True(kit.Input.Jump.IsPressed);
+        Assert.Equal(["1 Hop started 1", "1 Hop performed 1", "4 Hop canceled 0", "4 Hop started 1", "4 Hop performed 1"], kit.Of("Hop"));
+        Assert.True(kit.Hop.IsPressed);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class InputActionTests
         using var kit = new InputTestKit();
         kit.Script.PressAt(1, Key.Space).PressAt(2, Key.W).ReleaseAt(3, Key.Space).ReleaseAt(5, Key.W);
         kit.Host.Step(6);
-        Assert.Equal(["1 Jump started 1", "1 Jump performed 1", "5 Jump canceled 0"], kit.Of("Jump"));
+        Assert.Equal(["1 Hop started 1", "1 Hop performed 1", "5 Hop canceled 0"], kit.Of("Hop"));
     }
 
     [Fact]
@@ -61,11 +61,11 @@ public class InputActionTests
         kit.Host.Step(6);
         Assert.Equal(
         [
-            "2 Move started -1", "2 Move performed -1",
-            "3 Move performed 0", "3 Move canceled 0",
-            "4 Move started 1", "4 Move performed 1",
-            "5 Move performed 0", "5 Move canceled 0",
-        ], kit.Of("Move"));
+            "2 Walk started -1", "2 Walk performed -1",
+            "3 Walk performed 0", "3 Walk canceled 0",
+            "4 Walk started 1", "4 Walk performed 1",
+            "5 Walk performed 0", "5 Walk canceled 0",
+        ], kit.Of("Walk"));
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public class InputActionTests
         kit.Script.GamepadConnected = true;
         kit.Script.SetAxisAt(1, GamepadAxis.LeftX, stick);
         kit.Host.Step(2);
-        Assert.Equal(expected, kit.Input.Move.ReadValue(), 2);
+        Assert.Equal(expected, kit.Walk.ReadValue(), 2);
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public class InputActionTests
         using var kit = new InputTestKit();
         kit.Script.PressAt(1, GamepadButton.South).PressAt(1, GamepadButton.DPadLeft);
         kit.Host.Step(2);
-        Assert.False(kit.Input.Jump.IsPressed);
+        Assert.False(kit.Hop.IsPressed);
         kit.Script.GamepadConnected = true;
         kit.Host.Step();
-        Assert.True(kit.Input.Jump.IsPressed);
-        Assert.Equal(-1f, kit.Input.Move.ReadValue());
+        Assert.True(kit.Hop.IsPressed);
+        Assert.Equal(-1f, kit.Walk.ReadValue());
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class InputActionTests
         kit.Script.GamepadConnected = true;
         kit.Script.SetAxisAt(1, GamepadAxis.LeftX, 0.5f).PressAt(2, Key.A);
         kit.Host.Step(3);
-        Assert.Equal(-1f, kit.Input.Move.ReadValue());
+        Assert.Equal(-1f, kit.Walk.ReadValue());
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class InputActionTests
         kit.Script.TapAt(2, Key.Escape).PressAt(4, GamepadButton.Start);
         kit.Script.GamepadConnected = true;
         kit.Host.Step(5);
-        Assert.Equal(["2 Back started 1", "4 Back started 1"], kit.Of("Back").Where(e => e.Contains("started")).ToList());
+        Assert.Equal(["2 Leave started 1", "4 Leave started 1"], kit.Of("Leave").Where(e => e.Contains("started")).ToList());
         Assert.Equal(5, kit.Host.Frame);
     }
 
@@ -134,12 +134,12 @@ public class InputActionTests
 
         protected internal override void OnFixedUpdate()
         {
-            if (FirstFixedFrameSeeingJump < 0 && Engine.Input.Jump.IsPressed) FirstFixedFrameSeeingJump = Engine.Time.FrameCount;
+            if (FirstFixedFrameSeeingJump < 0 && Engine.Input.Get("Hop")!.IsPressed) FirstFixedFrameSeeingJump = Engine.Time.FrameCount;
         }
 
         protected internal override void OnUpdate()
         {
-            if (FirstUpdateFrameSeeingJump < 0 && Engine.Input.Jump.WasPressedThisFrame) FirstUpdateFrameSeeingJump = Engine.Time.FrameCount;
+            if (FirstUpdateFrameSeeingJump < 0 && Engine.Input.Get("Hop")!.WasPressedThisFrame) FirstUpdateFrameSeeingJump = Engine.Time.FrameCount;
         }
     }
 
@@ -149,12 +149,12 @@ public class InputActionTests
         using var kit = new InputTestKit();
         kit.Script.PressAt(1, Key.Space);
         kit.Host.Step(2);
-        kit.Input.Jump.Enabled = false;
+        kit.Hop.Enabled = false;
         kit.Host.Step(2);
-        Assert.False(kit.Input.Jump.IsPressed);
-        kit.Input.Jump.Enabled = true;
+        Assert.False(kit.Hop.IsPressed);
+        kit.Hop.Enabled = true;
         kit.Host.Step();
-        Assert.Equal(["1 Jump started 1", "1 Jump performed 1", "2 Jump canceled 0", "5 Jump started 1", "5 Jump performed 1"], kit.Of("Jump"));
+        Assert.Equal(["1 Hop started 1", "1 Hop performed 1", "2 Hop canceled 0", "5 Hop started 1", "5 Hop performed 1"], kit.Of("Hop"));
     }
 
     [Fact]
@@ -162,12 +162,12 @@ public class InputActionTests
     {
         using var kit = new InputTestKit();
         int calls = 0;
-        void Once(InputAction a) { calls++; kit.Input.Jump.Started -= Once; }
-        kit.Input.Jump.Started += Once;
+        void Once(InputAction a) { calls++; kit.Hop.Started -= Once; }
+        kit.Hop.Started += Once;
         kit.Script.TapAt(1, Key.Space).TapAt(2, Key.Space);
         kit.Host.Step(3);
         Assert.Equal(1, calls);
-        Assert.Equal(2, kit.Of("Jump").Count(e => e.Contains("started")));
+        Assert.Equal(2, kit.Of("Hop").Count(e => e.Contains("started")));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class InputActionTests
             .TouchAt(2, 7, new Vec2(100, 200)).TouchAt(3, 8, new Vec2(5, 5)).LiftAt(4, 7).LiftAt(5, 8)
             .PressAt(6, MouseButton.Left).ReleaseAt(7, MouseButton.Left);
         kit.Host.Step(8);
-        Assert.Equal(["1 Point performed 10,20", "2 Point performed 100,200", "4 Point performed 5,5", "5 Point performed 10,20"], kit.Of("Point"));
-        Assert.Equal(["2 Press started 1", "2 Press performed 1", "5 Press canceled 0", "6 Press started 1", "6 Press performed 1", "7 Press canceled 0"], kit.Of("Press"));
+        Assert.Equal(["1 Aim performed 10,20", "2 Aim performed 100,200", "4 Aim performed 5,5", "5 Aim performed 10,20"], kit.Of("Aim"));
+        Assert.Equal(["2 Tap started 1", "2 Tap performed 1", "5 Tap canceled 0", "6 Tap started 1", "6 Tap performed 1", "7 Tap canceled 0"], kit.Of("Tap"));
     }
 }

@@ -47,8 +47,8 @@ public class PointerTests
         kit.Host.Step(2);
         kit.Input.Source = new ScriptedInputSource();
         kit.Host.Step();
-        Assert.False(kit.Input.Jump.IsPressed);
-        Assert.Equal(0f, kit.Input.Move.ReadValue());
-        Assert.Contains("3 Jump canceled 0", kit.Events);
+        Assert.False(kit.Hop.IsPressed);
+        Assert.Equal(0f, kit.Walk.ReadValue());
+        Assert.Contains("3 Hop canceled 0", kit.Events);
     }
 }

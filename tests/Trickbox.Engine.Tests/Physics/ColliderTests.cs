@@ -1,4 +1,5 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Tests.Core;
 
 namespace Trickbox.Engine.Tests.Physics;
 
@@ -145,16 +146,16 @@ public class ColliderTests
     public void The_layer_matrix_lets_a_box_fall_through_and_a_layer_change_at_run_time_refilters()
     {
         using var s = new PhysicsScene();
-        s.World.SetLayerCollision(Layers.Corpse, Layers.Ground, false);
-        Assert.False(s.World.GetLayerCollision(Layers.Ground, Layers.Corpse));
-        s.Box("Floor", new Vec2(0f, -0.5f), new Vec2(10f, 1f), layer: Layers.Ground);
-        var box = s.Box("Corpse", new Vec2(0f, 1f), Vec2.One, BodyKind.Dynamic, layer: Layers.Corpse);
+        s.World.SetLayerCollision(TestLayers.Remains, TestLayers.Solid, false);
+        Assert.False(s.World.GetLayerCollision(TestLayers.Solid, TestLayers.Remains));
+        s.Box("Floor", new Vec2(0f, -0.5f), new Vec2(10f, 1f), layer: TestLayers.Solid);
+        var box = s.Box("Corpse", new Vec2(0f, 1f), Vec2.One, BodyKind.Dynamic, layer: TestLayers.Remains);
         s.StepSeconds(0.6f);
         Assert.True(box.Transform.Position.Y < 0f, $"at {box.Transform.Position.Y}");
 
         box.Transform.Position = new Vec3(0f, 1f, 0f);
         box.GetComponent<PhysicsBody>()!.ResetVelocities();
-        box.Layer = Layers.Player;
+        box.Layer = TestLayers.Actor;
         s.StepSeconds(1f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }

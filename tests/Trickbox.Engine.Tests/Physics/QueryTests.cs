@@ -1,4 +1,5 @@
 using Trickbox.Engine;
+using Trickbox.Engine.Tests.Core;
 
 namespace Trickbox.Engine.Tests.Physics;
 
@@ -9,8 +10,8 @@ public class QueryTests
     {
         var s = new PhysicsScene();
         // Created far to near, so the library reports hits out of order.
-        s.Box("Far", new Vec2(6f, 0f), new Vec2(0.2f, 2f), layer: Layers.Hazard);
-        s.Box("Middle", new Vec2(4f, 0f), new Vec2(0.2f, 2f), layer: Layers.Ground);
+        s.Box("Far", new Vec2(6f, 0f), new Vec2(0.2f, 2f), layer: TestLayers.Danger);
+        s.Box("Middle", new Vec2(4f, 0f), new Vec2(0.2f, 2f), layer: TestLayers.Solid);
         s.Box("Near", new Vec2(2f, 0f), new Vec2(0.2f, 2f));
         s.Box("Zone", new Vec2(1f, 0f), new Vec2(0.2f, 2f), trigger: true);
         return s;
@@ -19,10 +20,10 @@ public class QueryTests
     [Theory]
     [InlineData(uint.MaxValue, false, 20f, "Near", 1.9f)]
     [InlineData(uint.MaxValue, true, 20f, "Zone", 0.9f)]
-    [InlineData((1u << Layers.Ground) | (1u << Layers.Hazard), false, 20f, "Middle", 3.9f)]
-    [InlineData(1u << Layers.Hazard, false, 20f, "Far", 5.9f)]
-    [InlineData(1u << Layers.Hazard, false, 5f, null, 0f)]
-    [InlineData(1u << Layers.Player, true, 20f, null, 0f)]
+    [InlineData((1u << TestLayers.Solid) | (1u << TestLayers.Danger), false, 20f, "Middle", 3.9f)]
+    [InlineData(1u << TestLayers.Danger, false, 20f, "Far", 5.9f)]
+    [InlineData(1u << TestLayers.Danger, false, 5f, null, 0f)]
+    [InlineData(1u << TestLayers.Actor, true, 20f, null, 0f)]
     public void A_ray_reports_the_nearest_collider_its_mask_and_trigger_option_allow(uint mask, bool triggers, float distance, string? expected, float expectedDistance)
     {
         using var s = Row();

@@ -37,7 +37,7 @@ public sealed class AdNetworkTests : IDisposable
     public AdNetworkTests()
     {
         _host.Engine.Platform.Reachability = _net;
-        _ads = new SimulatedAdNetwork(_host.Engine, new SeededRandom(7), AdNetworkSettings.Immediate());
+        _ads = new SimulatedAdNetwork(_host.Engine.Platform, new SeededRandom(7), AdNetworkSettings.Immediate());
         _listener = new Listener(_host.Engine);
     }
 

@@ -85,7 +85,7 @@ public class SpriteManifestTests
             File.WriteAllText(Path.Combine(root.FullName, "Fonts", "OFL.txt"), "licence");
             using var host = new HeadlessHost(new EngineOptions { ContentRoot = root.FullName, RethrowExceptions = true, Log = new Log { Quiet = true } });
             var errors = new List<string>();
-            host.Engine.Render.LoadContent(errors);
+            host.Engine.Render.LoadContent(root.FullName, errors);
 
             Assert.Empty(errors);
             Assert.True(host.Engine.Assets.ForFieldType(typeof(Sprite))!.TryResolve("door", out var door, out _));

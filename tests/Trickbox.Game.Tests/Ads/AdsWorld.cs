@@ -18,9 +18,9 @@ internal sealed class AdsWorld : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataDirectory = _dir, RethrowExceptions = true, Log = new Log { Quiet = true } });
         Engine.Platform.Reachability = Net;
         Engine.Platform.RuntimePlatform = platform;
-        Network = new SimulatedAdNetwork(Engine, Engine.Random, network ?? AdNetworkSettings.Immediate());
+        Network = new SimulatedAdNetwork(Engine.Platform, Engine.Random, network ?? AdNetworkSettings.Immediate());
         Engine.Platform.Ads = Network;
-        Sink = new RecordingAnalyticsSink(Engine);
+        Sink = new RecordingAnalyticsSink(Engine.Platform.MainLoop);
         Engine.Platform.Analytics = Sink;
 
         var store = new ContentStore(Engine, _dir);

@@ -12,7 +12,7 @@ public class ShippedTemplateTests
         using var w = new AdsWorld().Online();
         var store = new ContentStore(w.Engine);
         // The countdown draws the shipped circle sprite and font, which resolve once the render catalogs are filled.
-        w.Engine.Render.LoadContent(new List<string>());
+        w.Engine.Render.LoadContent(store.Root, new List<string>());
         var obj = store.LoadTemplate("Templates/UI/Countdown").Instantiate();
         var countdown = obj.GetComponent<CountdownShow>()!;
         w.Screen.CountdownShow = countdown;

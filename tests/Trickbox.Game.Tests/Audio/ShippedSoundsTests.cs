@@ -11,6 +11,7 @@ public sealed class ShippedSoundsTests
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         using var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentStore.FindContentRoot(), RethrowExceptions = true, Log = new Log { Quiet = true } });
+        GameContent.RegisterNames(host.Engine);
         var manager = ContentStore.For(host.Engine).LoadTemplate("Templates/Managers/Audio").Instantiate().GetComponent<AudioManager>()!;
         manager.Initialize();
 

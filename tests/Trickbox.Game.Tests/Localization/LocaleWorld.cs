@@ -41,7 +41,7 @@ internal sealed class LocaleWorld : IDisposable
         Log = new Log { Quiet = true };
         Host = new HeadlessHost(new EngineOptions { ContentRoot = Content, DataDirectory = Data, RethrowExceptions = true, Log = Log });
         foreach (var name in new[] { "Latin", "Cyrillic", "Hant" }) Engine.Render.Fonts.Add(new FontAsset(name));
-        SystemLanguages.Use(Engine, new FixedSystemLanguage(language));
+        Engine.Platform.Language = new FixedSystemLanguage(language);
         Engine.Scenes.Source = new YamlSceneSource(ContentStore.For(Engine));
     }
 

@@ -10,7 +10,7 @@ public sealed class ShippedLocaleContentTests
         ComponentTypes.Register(GameAssembly.Assembly);
         var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentStore.FindContentRoot(), RethrowExceptions = true, Log = new Log { Quiet = true } });
         var errors = new List<string>();
-        host.Engine.Render.LoadContent(errors);
+        host.Engine.Render.LoadContent(host.Engine.Options.ContentRoot!, errors);
         return host;
     }
 

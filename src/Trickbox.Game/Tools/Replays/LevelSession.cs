@@ -44,8 +44,8 @@ public sealed class LevelSession : IDisposable
         var runner = _managerObject.AddComponent<RoutineRunner>();
         var input = (MoveController)_managerObject.AddComponent(new MoveController
         {
-            InputActionMove = Engine.Input.Move,
-            InputActionJump = Engine.Input.Jump,
+            InputActionMove = Engine.Input.Get(GameInput.Move),
+            InputActionJump = Engine.Input.Get(GameInput.Jump),
         });
         GameManager = (GameManager)_managerObject.AddComponent(new GameManager
         {
@@ -81,7 +81,8 @@ public sealed class LevelSession : IDisposable
         {
             using var probe = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log { Quiet = true } });
             ComponentTypes.Register(GameAssembly.Assembly);
-            probe.Render.LoadContent(new List<string>());
+            GameContent.RegisterNames(probe);
+            probe.Render.LoadContent(contentRoot, new List<string>());
             // Template paths carry their file extension; levels are named without it everywhere else.
             return probe.Content.LoadAsset<LevelsStorage>(LevelsStorageAsset).LevelsPrefabs
                 .Select(t => t.Path.EndsWith(".yaml", StringComparison.Ordinal) ? t.Path[..^5] : t.Path).ToList();

@@ -1,14 +1,15 @@
+using Trickbox.Engine;
 using static Trickbox.Engine.SoundSynth;
 
-namespace Trickbox.Engine;
+namespace Trickbox.Game;
 
 /// <summary>The sounds the game has even when content/Sounds holds no file for them.</summary>
-public static class BuiltInSounds
+public static class GameSounds
 {
     private static readonly Envelope Blip = new(0.003f, 0.04f, 0.5f, 0.03f);
     private static readonly Envelope Swell = new(0.02f, 0.1f, 0.7f, 0.15f);
 
-    public static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    private static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
     {
         ["button"] = () => Render(1, new Part(Wave.Square, 880, 880, 0.05f, 0.25f, Blip)),
         ["jump"] = () => Render(2, new Part(Wave.Square, 300, 720, 0.16f, 0.25f, Envelope.Pluck)),
@@ -32,4 +33,11 @@ public static class BuiltInSounds
         ["portal"] = () => Render(10, new Part(Wave.Sine, 200, 1200, 0.35f, 0.3f, Swell)),
         ["door"] = () => Render(11, new Part(Wave.Saw, 90, 70, 0.4f, 0.2f, Swell)),
     };
+
+    public static IEnumerable<string> Names => Recipes.Keys;
+
+    public static void Register(SoundRecipes recipes)
+    {
+        foreach (var (name, samples) in Recipes) recipes.Add(name, samples);
+    }
 }

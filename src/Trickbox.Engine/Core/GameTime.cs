@@ -14,7 +14,10 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
 
-    /// <summary>Real frame deltas above this are clamped, so a stall does not fire a burst of physics steps.</summary>
+    /// <summary>
+    /// Scaled frame deltas above this are clamped, so a stall does not fire a burst of physics steps or jump the game
+    /// forward. Real time is never clamped: effects that count it must keep pace with the wall clock.
+    /// </summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 
     public float TimeScale
@@ -50,11 +53,10 @@ public sealed class GameTime
 
     internal void BeginFrame(float realDelta)
     {
-        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
-        realDelta = MathF.Min(realDelta, MaxDeltaTime);
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
-        FrameDeltaTime = realDelta * _timeScale;
+        FrameDeltaTime = MathF.Min(realDelta * _timeScale, MaxDeltaTime);
         RealTime += realDelta;
         Time += FrameDeltaTime;
         Accumulator += FrameDeltaTime;

@@ -1,0 +1,30 @@
+using System.Runtime.ExceptionServices;
+
+namespace Trickbox.Engine;
+
+/// <summary>
+/// Calls game code for the engine's subsystems: a failing callback is logged with where it happened and the frame
+/// goes on, or, when tests ask for it, the exception is rethrown as it was.
+/// </summary>
+public sealed class CallbackGuard(Log log, bool rethrow)
+{
+    public void Invoke(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { Report(e, c, what); }
+    }
+
+    /// <summary>A condition that throws counts as met, so a broken wait cannot hold its routine forever.</summary>
+    public bool Invoke(Component c, Func<bool> condition, string what)
+    {
+        try { return condition(); }
+        catch (Exception e) { Report(e, c, what); return true; }
+    }
+
+    public void Report(Exception e, Component? where, string what)
+    {
+        if (rethrow) ExceptionDispatchInfo.Capture(e).Throw();
+        log.Error($"{what} of {where?.ToString() ?? "engine"} failed: {e.GetType().Name}: {e.Message}");
+        log.Debug(e.StackTrace ?? "");
+    }
+}

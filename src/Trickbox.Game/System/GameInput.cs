@@ -1,0 +1,34 @@
+using Trickbox.Engine;
+
+namespace Trickbox.Game;
+
+/// <summary>The input actions the game's code holds; their controls live in the bindings file.</summary>
+public static class GameInput
+{
+    /// <summary>Horizontal move, −1..1.</summary>
+    public const string Move = "Move";
+    public const string Jump = "Jump";
+
+    /// <summary>The primary pointer's screen position.</summary>
+    public const string Point = "Point";
+
+    /// <summary>The primary pointer's button: the left mouse button or any finger.</summary>
+    public const string Press = "Press";
+
+    /// <summary>Pause in play, one screen back in menus.</summary>
+    public const string Back = "Back";
+
+    public static readonly IReadOnlyList<(string Name, InputActionType Type)> Actions =
+    [
+        (Move, InputActionType.Axis),
+        (Jump, InputActionType.Button),
+        (Point, InputActionType.Position),
+        (Press, InputActionType.Button),
+        (Back, InputActionType.Button),
+    ];
+
+    public static void Require(InputSystem input)
+    {
+        foreach (var (name, type) in Actions) input.Require(name, type);
+    }
+}
