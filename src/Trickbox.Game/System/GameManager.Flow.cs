@@ -14,6 +14,9 @@ public sealed partial class GameManager
 
     public FrameRoutine? HideScreenRoutineHandle => _hideScreenCo;
 
+    /// <summary>The colour the fade last gave the black screen; a scene that comes up mid-fade starts with it.</summary>
+    public Color ScreenFadeColor { get; private set; }
+
     public void WinLevel()
     {
         _hideScreenCo?.Stop();
@@ -84,7 +87,20 @@ public sealed partial class GameManager
 
     private void SetBlackScreen(Color color)
     {
-        var manager = CurrentCanvasManager;
+        ScreenFadeColor = color;
+        Paint(CurrentCanvasManager, color);
+    }
+
+    // A scene loaded at the black midpoint is drawn once before the fade's next step, and the menus register their
+    // screen only on their first frame; without this its own transparent image would flash the new scene.
+    private void HoldFadeOnLoadedScene(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+            Paint(root.GetComponentInChildren<ICanvasManager>(includeInactive: true), ScreenFadeColor);
+    }
+
+    private static void Paint(ICanvasManager? manager, Color color)
+    {
         if (manager.IsAlive() && manager!.BlackScreen.IsAlive()) manager.BlackScreen.color = color;
     }
 

@@ -51,6 +51,10 @@ public sealed partial class GameManager : Component
     [RuntimeState] public Dictionary<int, int> LevelsRestarts = new();
     [RuntimeState] public int CurrentLevel;
 
+    private readonly Action<Scene> _holdFade;
+
+    public GameManager() => _holdFade = HoldFadeOnLoadedScene;
+
     public static GameManager? Instance =>
         _instance != null && _instance.IsAlive ? _instance : null;
 
@@ -73,6 +77,7 @@ public sealed partial class GameManager : Component
         {
             _instance = this;
             Engine.Scenes.KeepAcrossLoads(SceneObject);
+            Engine.Scenes.SceneLoaded += _holdFade;
         }
         else
         {
@@ -97,7 +102,9 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        Engine.Scenes.SceneLoaded -= _holdFade;
     }
 
     public void FirstPlayGame()

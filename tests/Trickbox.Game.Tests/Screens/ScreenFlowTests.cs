@@ -36,4 +36,18 @@ public class ScreenFlowTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.True(game.Manager.MoveController!.IsActive);
     }
+
+    [Theory]
+    [InlineData("MenuCanvas/LevelsButton", "Levels", "LevelsCanvas")]
+    [InlineData("MenuCanvas/PlayButton", "GamePlay", "GamePlayCanvas")]
+    public void The_fade_holds_black_on_the_first_drawn_frame_of_the_new_scene(string button, string scene, string canvas)
+    {
+        using var game = new GameHost();
+        game.Click(button);
+        for (int i = 0; i < 120 && game.SceneName != scene; i++) game.Step();
+        Assert.Equal(scene, game.SceneName);
+
+        var screen = game.Find(canvas).GetComponent<ICanvasManager>()!;
+        Assert.Equal(1f, screen.BlackScreen.color.A);
+    }
 }
