@@ -132,13 +132,14 @@ public sealed partial class GameManager
         {
             Engine.Log.Warning($"progress file {_progressDataFilePath} could not be read, progress starts at the first level: {e.Message}");
         }
-        if (data != null)
+        if (data != null && data.MaxOpenedLevel >= 0)
         {
-            // A negative stored value would break every 0-based list that reads the progress.
-            MaxOpenedLevel = Math.Clamp(data.MaxOpenedLevel, 0, Math.Max(0, LevelCount - 1));
+            MaxOpenedLevel = Math.Min(data.MaxOpenedLevel, Math.Max(0, LevelCount - 1));
         }
         else
         {
+            // A negative stored value would break every 0-based list that reads the progress; it is damage like any
+            // other, so the file is rewritten too, or a later start would read it again.
             MaxOpenedLevel = 0;
             SaveProgressData();
         }

@@ -36,11 +36,12 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_negative_stored_level_opens_only_the_first_level()
+    public void A_negative_stored_level_opens_only_the_first_level_and_is_rewritten_as_it()
     {
         using var f = new FlowFixture(prepareDataDir: dir =>
             File.WriteAllBytes(Path.Combine(dir, "Progress.json"), FlowFixture.ScrambledProgress(-4)));
         Assert.Equal(0, f.Manager.MaxOpenedLevel);
+        Assert.Equal(FlowFixture.ScrambledProgress(0), File.ReadAllBytes(f.ProgressPath));
     }
 
     [Theory]
