@@ -189,7 +189,15 @@ public sealed partial class GameManager : Component
         _temporaryObjects.Clear();
     }
 
-    public void AddPlayerClone(Player playerClone) => PlayerClones.Add(playerClone);
+    /// <summary>
+    /// Appends the clone. Clones destroyed with an earlier gameplay scene are dropped first: every user skips them
+    /// anyway, and kept they held a whole clone each for every visit of a run.
+    /// </summary>
+    public void AddPlayerClone(Player playerClone)
+    {
+        PlayerClones.RemoveAll(static clone => !clone.IsAlive());
+        PlayerClones.Add(playerClone);
+    }
 
     public void SetCurrentLevel(int currentLevel) => CurrentLevel = Math.Clamp(currentLevel, 0, Math.Max(0, MaxOpenedLevel));
 
