@@ -4,4 +4,15 @@ using Trickbox.Bench;
 var what = args.Length > 0 ? args[0] : "all";
 if (what is "all" or "engine") EngineBench.Run(Console.Out);
 if (what is "all" or "levels") LevelBench.Run(Console.Out);
-if (what is not ("all" or "engine" or "levels")) Console.WriteLine($"bench: unknown benchmark {what}; known: engine, levels, all");
+if (what is "soak")
+{
+    long frames = Soak.DefaultFrames;
+    if (args.Length > 1 && (!long.TryParse(args[1], out frames) || frames <= 0))
+    {
+        Console.Error.WriteLine($"bench: soak takes a positive number of frames, not \"{args[1]}\"");
+        return 2;
+    }
+    Soak.Run(Console.Out, frames);
+}
+if (what is not ("all" or "engine" or "levels" or "soak")) Console.WriteLine($"bench: unknown benchmark {what}; known: engine, levels, soak [frames], all");
+return 0;

@@ -9,14 +9,15 @@ namespace Trickbox.Game.Tests;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const string StartupScene = "Startup";
+    public const string StartupScene = GameContent.StartupScene;
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 640;
 
     private readonly DrawList _frame = new();
 
     /// <param name="prepareDataDir">Writes save files before the managers read them.</param>
-    public GameHost(Action<string>? prepareDataDir = null, bool startMenu = true)
+    /// <param name="systemLanguage">The device language a first start or a lost locale chooses from.</param>
+    public GameHost(Action<string>? prepareDataDir = null, bool startMenu = true, SystemLanguage systemLanguage = SystemLanguage.English)
     {
         DataDir = Directory.CreateTempSubdirectory("trickbox-game-").FullName;
         prepareDataDir?.Invoke(DataDir);
@@ -27,6 +28,7 @@ public sealed class GameHost : IDisposable
             RethrowExceptions = true,
             Log = Log,
         });
+        Engine.Platform.Language = new FixedSystemLanguage(systemLanguage);
         Engine.Input.Source = Keys;
         Engine.Ui.PointerSource = Pointers;
         var errors = new List<string>();

@@ -16,6 +16,7 @@ public sealed class UiButton : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!interactable) return;
-        for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
+        // A listener may take itself off mid-click; dispatching over a copy keeps the next one from being skipped.
+        foreach (var listener in _listeners.ToArray()) listener();
     }
 }

@@ -4,76 +4,56 @@ using Trickbox.Game;
 namespace Trickbox.Game;
 
 /// <summary>The full-screen interstitial ad unit: load, show, and what the ad network reports back.</summary>
-public sealed class AdsInterstitial : Component, IAdLoadListener, IAdShowListener
+public sealed class AdsInterstitial : AdUnit
 {
     [Configured] private string _androidAdUnitId = "Interstitial_Android";
     [Configured] private string _iOsAdUnitId = "Interstitial_iOS";
 
-    private string _adUnitId = "";
-    private bool _isLoaded;
-    private AdsManager? _adsManager;
-
-    /// <summary>An ad is loaded and not yet shown.</summary>
-    public bool IsLoaded => _isLoaded;
-
-    public string AdUnitId => _adUnitId;
-
     /// <summary>Raised when an interstitial has been shown to the end, whatever its completion state.</summary>
     public event VoidMethod? OnInterstitialShown;
 
-    public void Initialize(AdsManager adsManager)
-    {
-        _adsManager = adsManager;
-        _adUnitId = Engine.Platform.RuntimePlatform == RuntimePlatform.IPhonePlayer ? _iOsAdUnitId : _androidAdUnitId;
-    }
+    protected override string LogPrefix => "VexraInt: ";
+    protected override string AndroidAdUnitId => _androidAdUnitId;
+    protected override string IosAdUnitId => _iOsAdUnitId;
 
-    public void LoadAd() => Engine.Platform.Ads.Load(_adUnitId, this);
+    public override void LoadAd() => Engine.Platform.Ads.Load(AdUnitId, this);
 
     public void ShowAd()
     {
-        if (_isLoaded)
+        if (!IsLoaded)
         {
-            GameManager.Instance?.SetPause(true);
-            Engine.Log.Info("VexraInt: показываем рекламу: " + _adUnitId);
-            _isLoaded = false;
-            Engine.Platform.Ads.Show(_adUnitId, this);
+            ShowWithoutAd();
             return;
         }
-        Engine.Log.Info("VexraInt: !!! метод показа был вызван, но реклама не загружена !!!");
-        if (_adsManager != null && _adsManager.AdsWasInitialized) LoadAd();
+        SetPause(true);
+        Log("показываем рекламу: " + AdUnitId);
+        IsLoaded = false;
+        Engine.Platform.Ads.Show(AdUnitId, this);
     }
 
-    public void OnAdLoaded(string adUnitId)
+    public override void OnAdFailedToLoad(string adUnitId, AdLoadError error, string message)
     {
-        Engine.Log.Info("VexraInt: загрузилась новая реклама: " + adUnitId);
-        _isLoaded = true;
+        Log($"Error loading Ad Unit: {adUnitId} - {error} - {message}");
+        IsLoaded = false;
     }
 
-    public void OnAdFailedToLoad(string adUnitId, AdLoadError error, string message)
+    public override void OnAdShowFailure(string adUnitId, AdShowError error, string message)
     {
-        Engine.Log.Info($"VexraInt: Error loading Ad Unit: {adUnitId} - {error} - {message}");
-        _isLoaded = false;
-    }
-
-    public void OnAdShowFailure(string adUnitId, AdShowError error, string message)
-    {
-        GameManager.Instance?.SetPause(false);
-        Engine.Log.Info($"VexraInt: Error showing Ad Unit {adUnitId}: {error} - {message}");
+        SetPause(false);
+        LogShowFailure(adUnitId, error, message);
         LoadAd();
     }
 
-    public void OnAdShowStart(string adUnitId)
+    public override void OnAdShowStart(string adUnitId)
     {
-        Engine.Log.Info("VexraInt: начался показ рекламы");
+        Log("начался показ рекламы");
         LoadAd();
     }
 
-    public void OnAdShowClick(string adUnitId) => Engine.Log.Info("VexraInt: юзер кликнул на рекламу");
-
-    public void OnAdShowComplete(string adUnitId, AdShowCompletionState state)
+    public override void OnAdShowComplete(string adUnitId, AdShowCompletionState state)
     {
-        GameManager.Instance?.SetPause(false);
-        Engine.Log.Info("VexraInt: реклама успешно показана");
+        SetPause(false);
+        Log("реклама успешно показана");
         OnInterstitialShown?.Invoke();
         GameManager.Instance?.AnalyticsManager?.LogShowInterstitial();
     }

@@ -77,11 +77,17 @@ public sealed class CountdownShow : Component
             Aftercounter();
         }
         ShowCount();
+        if (_canCount) Tick();
     }
 
     private void ShowCount()
     {
         if (_textNumbers != null) _textNumbers.text = Numbers[Math.Clamp(_currentCountdownCount, 0, _maxCountdownCount)];
+    }
+
+    // Only a number that changes during a count is heard; the set-up of a scene and the reset after the last one are silent.
+    private void Tick()
+    {
         var audio = AudioManager.Instance;
         if (audio != null && audio.Engine == Engine) audio.Play(SoundTags.CountdownTick, canParallelPlay: true, canRestart: true);
     }

@@ -77,11 +77,8 @@ public sealed partial class AudioManager
     // Fades are not tracked: a second fade on the same sound runs beside the first, the later write winning each frame.
     private void Fade(AudioSource source, float start, float end, float duration)
     {
-        if (duration <= 0f || !float.IsFinite(duration))
-        {
-            source.Volume = end;
-            return;
-        }
+        // A fade of no length ends before its first step, so it writes no volume: a fade-in leaves the silence it began with.
+        if (!(duration > 0f)) return;
         StartRoutine(Lerp(source, start, end, duration));
     }
 

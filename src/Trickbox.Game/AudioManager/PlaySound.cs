@@ -17,12 +17,14 @@ public sealed class PlaySound : Component
     public bool IsArmed => _canPlay;
     public int ArmedIndex => _soundIndex;
 
-    /// <summary>Arms the entry at the index, clamped into the list; an empty list arms nothing.</summary>
+    /// <summary>
+    /// Arms the entry at the index, clamped into the list; an empty list arms nothing. Arming again while armed keeps
+    /// the time already counted, so the new entry sounds once that time reaches its own delay.
+    /// </summary>
     public void Play(int soundIndex)
     {
         if (_soundDatas == null || _soundDatas.Count == 0) return;
         _soundIndex = Math.Clamp(soundIndex, 0, _soundDatas.Count - 1);
-        _currentTime = 0f;
         _canPlay = true;
         if ((_soundDatas[_soundIndex]?.PreStartDelay ?? 0f) <= 0f) TakeUp();
     }

@@ -30,8 +30,6 @@ public sealed class Corpse : Component
         if (Sprite != null) _savedColor = Sprite.color;
         _transparentColor = _savedColor.WithAlpha(0f);
         _savedLifeTime = _lifeTime;
-        // A corpse lying where the player died must not shove the next attempt's player, who may stand there.
-        Engine.Physics.SetLayerCollision(Layers.Player, Layers.Corpse, false);
     }
 
     public void ResetCorpse()

@@ -21,8 +21,8 @@ public sealed class FastStopper : Component
     /// <summary>A hit at this distance or closer blocks running.</summary>
     [Configured] private float _distanceToStop = 0.3f;
 
-    // Every layer but the one meant to be invisible to rays; triggers are left out so that walking into an exit,
-    // a lever or a zone is never blocked.
+    // Every layer but the one meant to be invisible to rays. Triggers are hit like anything else: the player template
+    // ignores the tags of exits, levers, hazards and zones so that walking into them is never blocked.
     private static readonly LayerMask RayLayers = new(~(1u << Layers.IgnoreRaycast));
 
     public bool IsActive => _isActive;
@@ -36,7 +36,7 @@ public sealed class FastStopper : Component
         var right = Transform.Right;
         var direction = new Vec2(right.X, right.Y) * move;
         var origin = Transform.Position;
-        if (Engine.Physics.Raycast(new Vec2(origin.X, origin.Y), direction, RayLength, RayLayers, includeTriggers: false, out var hit)
+        if (Engine.Physics.Raycast(new Vec2(origin.X, origin.Y), direction, RayLength, RayLayers, includeTriggers: true, out var hit)
             && !CheckTags(hit.Collider.Tag, _ignoreTags))
         {
             if (hit.Distance <= _distanceToStop) _player._canMove = false;

@@ -56,8 +56,8 @@ public sealed partial class Player
             if (checker == null) continue;
             var centre = checker.Position;
             _groundHits.Clear();
-            // Triggers are not ground: standing in an exit or a zone must not let the player jump in mid-air.
-            physics.OverlapBox(new Vec2(centre.X, centre.Y), _groundcheckerSize, 0f, _groundLayer, _groundHits, includeTriggers: false);
+            // Triggers count too: what is ground is decided by its layer, so levers and zones live on layers that are not.
+            physics.OverlapBox(new Vec2(centre.X, centre.Y), _groundcheckerSize, 0f, _groundLayer, _groundHits, includeTriggers: true);
             for (int h = 0; h < _groundHits.Count; h++)
                 if (_groundHits[h].Transform.Position.Z >= 0f) { grounded = true; break; }
         }

@@ -24,9 +24,10 @@ internal sealed class AtomicFileWriter
     {
         string target = Path.GetFullPath(filePath);
         string directory = Path.GetDirectoryName(target)!;
-        // One name per process: a crash leaves at most one stray file, which the next write simply overwrites,
-        // and two running copies of the game never write into each other's temporary file.
-        string temporary = target + "." + System.Environment.ProcessId + ".tmp";
+        // One name per file, whoever writes it: a write killed half-way leaves at most this one stray file, which the
+        // next write of the file takes over. (A name per process piled up one file for every interrupted run.) A
+        // second running copy of the game finds it locked and keeps the old file.
+        string temporary = target + ".tmp";
         try
         {
             Directory.CreateDirectory(directory);

@@ -14,6 +14,9 @@ public sealed partial class GameManager
 
     public FrameRoutine? HideScreenRoutineHandle => _hideScreenCo;
 
+    /// <summary>The colour the fade last gave the black screen; a scene that comes up mid-fade starts with it.</summary>
+    public Color ScreenFadeColor { get; private set; }
+
     public void WinLevel()
     {
         _hideScreenCo?.Stop();
@@ -84,7 +87,20 @@ public sealed partial class GameManager
 
     private void SetBlackScreen(Color color)
     {
-        var manager = CurrentCanvasManager;
+        ScreenFadeColor = color;
+        Paint(CurrentCanvasManager, color);
+    }
+
+    // A scene loaded at the black midpoint is drawn once before the fade's next step, and the menus register their
+    // screen only on their first frame; without this its own transparent image would flash the new scene.
+    private void HoldFadeOnLoadedScene(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+            Paint(root.GetComponentInChildren<ICanvasManager>(includeInactive: true), ScreenFadeColor);
+    }
+
+    private static void Paint(ICanvasManager? manager, Color color)
+    {
         if (manager.IsAlive() && manager!.BlackScreen.IsAlive()) manager.BlackScreen.color = color;
     }
 
@@ -116,13 +132,14 @@ public sealed partial class GameManager
         {
             Engine.Log.Warning($"progress file {_progressDataFilePath} could not be read, progress starts at the first level: {e.Message}");
         }
-        if (data != null)
+        if (data != null && data.MaxOpenedLevel >= 0)
         {
-            // A negative stored value would break every 0-based list that reads the progress.
-            MaxOpenedLevel = Math.Clamp(data.MaxOpenedLevel, 0, Math.Max(0, LevelCount - 1));
+            MaxOpenedLevel = Math.Min(data.MaxOpenedLevel, Math.Max(0, LevelCount - 1));
         }
         else
         {
+            // A negative stored value would break every 0-based list that reads the progress; it is damage like any
+            // other, so the file is rewritten too, or a later start would read it again.
             MaxOpenedLevel = 0;
             SaveProgressData();
         }

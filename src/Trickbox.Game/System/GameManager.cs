@@ -51,6 +51,10 @@ public sealed partial class GameManager : Component
     public Dictionary<int, int> LevelsRestarts = new();
     public int CurrentLevel;
 
+    private readonly Action<Scene> _holdFade;
+
+    public GameManager() => _holdFade = HoldFadeOnLoadedScene;
+
     public static GameManager? Instance =>
         _instance != null && _instance.IsAlive ? _instance : null;
 
@@ -73,6 +77,7 @@ public sealed partial class GameManager : Component
         {
             _instance = this;
             Engine.Scenes.KeepAcrossLoads(SceneObject);
+            Engine.Scenes.SceneLoaded += _holdFade;
         }
         else
         {
@@ -97,7 +102,9 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        Engine.Scenes.SceneLoaded -= _holdFade;
     }
 
     public void FirstPlayGame()
@@ -182,7 +189,15 @@ public sealed partial class GameManager : Component
         _temporaryObjects.Clear();
     }
 
-    public void AddPlayerClone(Player playerClone) => PlayerClones.Add(playerClone);
+    /// <summary>
+    /// Appends the clone. Clones destroyed with an earlier gameplay scene are dropped first: every user skips them
+    /// anyway, and kept they held a whole clone each for every visit of a run.
+    /// </summary>
+    public void AddPlayerClone(Player playerClone)
+    {
+        PlayerClones.RemoveAll(static clone => !clone.IsAlive());
+        PlayerClones.Add(playerClone);
+    }
 
     public void SetCurrentLevel(int currentLevel) => CurrentLevel = Math.Clamp(currentLevel, 0, Math.Max(0, MaxOpenedLevel));
 

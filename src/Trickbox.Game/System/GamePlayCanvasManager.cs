@@ -49,21 +49,11 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     public Vec3 SavedTaskTextPosition;
     public UiPadding SavedRaycastPaddingUpImage;
 
-    private Action<int, int>? _onScreenSize;
-
     public UiImage BlackScreen => _blackScreen;
 
     public Color ShadowSavedColor => _shadowBackgroundSavedColor;
 
     public bool IsShadowFading => _shadowCo is { IsRunning: true };
-
-    protected override void OnEnable()
-    {
-        _onScreenSize ??= (_, _) => CanvasFitting.Recalculate();
-        Engine.Render.ScreenSizeChanged += _onScreenSize;
-    }
-
-    protected override void OnDisable() => Engine.Render.ScreenSizeChanged -= _onScreenSize;
 
     public void Initialize()
     {

@@ -30,8 +30,6 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
     private bool _sceneChangingStarted;
     private readonly List<LevelButton> _buttons = new();
 
-    private Action<int, int>? _onScreenSize;
-
     public UiImage BlackScreen => _blackScreen;
 
     public IReadOnlyList<LevelButton> Buttons => _buttons;
@@ -40,14 +38,6 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
     public float ScrollSpeed => _scrollSpeed;
 
     public bool SceneChangingStarted => _sceneChangingStarted;
-
-    protected override void OnEnable()
-    {
-        _onScreenSize ??= (_, _) => CanvasFitting.Recalculate();
-        Engine.Render.ScreenSizeChanged += _onScreenSize;
-    }
-
-    protected override void OnDisable() => Engine.Render.ScreenSizeChanged -= _onScreenSize;
 
     public void CreateLevelButtons()
     {

@@ -13,17 +13,7 @@ public sealed class MenuCanvasManager : Component, ICanvasManager
     /// <summary>Shown and hidden by the menu's buttons and the back key.</summary>
     [Configured] public SceneObject? LanguageMenu;
 
-    private Action<int, int>? _onScreenSize;
-
     public UiImage BlackScreen => _blackScreen;
-
-    protected override void OnEnable()
-    {
-        _onScreenSize ??= (_, _) => CanvasFitting.Recalculate();
-        Engine.Render.ScreenSizeChanged += _onScreenSize;
-    }
-
-    protected override void OnDisable() => Engine.Render.ScreenSizeChanged -= _onScreenSize;
 
     public void OnPlayButton()
     {

@@ -150,6 +150,8 @@ public sealed class ObjectMover : Component
         Transform.LocalPosition = _savedPosition;
         Transform.LocalRotation = _savedRotation;
         Transform.LocalScale = _savedScale;
+        // This frame's travel may still wait for the next physics step; aiming it at the start pose keeps the reset.
+        if (_kinematicBody != null && _kinematicBody.IsActiveAndEnabled) SetLocalPosition(_savedPosition);
     }
 
     public void UpdateSavedPosition()

@@ -4,7 +4,8 @@ namespace Trickbox.Game;
 
 /// <summary>
 /// Letterboxes or pillarboxes a camera to a fixed aspect ratio, so levels built for one view show the same on every
-/// screen. The screens call it whenever their layout changes size; it also fits once when it comes up.
+/// screen. It refits whenever the screen changes size, while enabled, and once when it comes up; it lives on the
+/// persistent managers, so it is the one listener for every scene.
 /// </summary>
 public sealed class FixedCameraRatio : Component
 {
@@ -13,6 +14,14 @@ public sealed class FixedCameraRatio : Component
     /// <summary>Wanted width / height of the view.</summary>
     [Configured] private float _targetaspect = 2f;
     [Configured] private Camera? _camera;
+
+    private readonly Action<int, int> _onScreenSize;
+
+    public FixedCameraRatio() => _onScreenSize = (_, _) => RecalculateScreen();
+
+    protected override void OnEnable() => Engine.Render.ScreenSizeChanged += _onScreenSize;
+
+    protected override void OnDisable() => Engine.Render.ScreenSizeChanged -= _onScreenSize;
 
     protected override void OnStart() => RecalculateScreen();
 

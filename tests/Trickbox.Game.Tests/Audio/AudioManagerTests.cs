@@ -150,13 +150,17 @@ public sealed class AudioManagerTests
     }
 
     [Theory]
-    [InlineData(true, 0.6f)]
-    [InlineData(false, 0f)]
-    public void A_fade_of_no_length_lands_on_its_end_value_at_once(bool fadeIn, float expected)
+    [InlineData(true, 0f, 0f)]
+    [InlineData(true, -1f, 0f)]
+    [InlineData(false, 0f, 0.6f)]
+    [InlineData(false, -1f, 0.6f)]
+    public void A_fade_of_no_length_ends_at_once_without_setting_a_volume(bool fadeIn, float fadeTime, float expected)
     {
         using var kit = new AudioKit(Sound("a", volume: 0.6f));
-        if (fadeIn) kit.Manager.FadeIn("a", 0f);
-        else kit.Manager.FadeOut("a", 0f);
+        if (fadeIn) kit.Manager.FadeIn("a", fadeTime);
+        else kit.Manager.FadeOut("a", fadeTime);
+        Assert.Equal(expected, kit.Channel(0).Volume);
+        kit.Seconds(0.5f);
         Assert.Equal(expected, kit.Channel(0).Volume);
     }
 }

@@ -48,6 +48,21 @@ public sealed class PlaySoundTests
     }
 
     [Fact]
+    public void Arming_again_while_armed_keeps_the_delay_already_counted()
+    {
+        using var kit = ThreeSounds();
+        var player = Player(kit, 0.5f, 0.5f);
+
+        player.Play(0);
+        kit.Seconds(0.3f);
+        player.Play(1);
+        kit.Seconds(0.25f);
+
+        Assert.True(kit.Manager.IsPlaying("s1"));
+        Assert.False(player.IsArmed);
+    }
+
+    [Fact]
     public void An_entry_without_delay_sounds_at_once_even_if_its_object_is_switched_off_next()
     {
         using var kit = ThreeSounds();

@@ -111,4 +111,18 @@ public sealed class LeverTests
         Assert.Equal(LeverStates.On, lever.LeverState);
         Assert.Equal(1, on);
     }
+
+    [Fact]
+    public void The_lever_is_freed_on_the_frame_after_the_pause_is_reached()
+    {
+        using var host = new HeadlessHost(frameDelta: 1f / 16f);
+        var lever = (Lever)host.Engine.CreateObject("Lever").AddComponent(new Lever().With("_pauseAfterUsing", 0.125f));
+        lever.ChangeLeverStateTo(LeverStates.On);
+        lever.TurnOn();
+
+        host.Step(2);
+        Assert.False(lever._canTurnLever);
+        host.Step();
+        Assert.True(lever._canTurnLever);
+    }
 }

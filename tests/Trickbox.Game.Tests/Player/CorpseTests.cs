@@ -74,4 +74,20 @@ public sealed class CorpseTests
         Assert.Equal(0f, corpse.CurrentTime);
         Assert.Equal(Red, sprite.color);
     }
+
+    [Fact]
+    public void A_corpse_is_a_stepping_stone_the_shipped_player_stands_on_and_jumps_from()
+    {
+        using var world = new PlayWorld();
+        world.Settle();
+        var corpse = world.Player._corpseObject!;
+        corpse.SetActive(true);
+        corpse.GetComponent<PhysicsBody>()!.Position = new Vec2(4, 0.23f);
+        world.Player.PlayerRb!.Position = new Vec2(4, 1.5f);
+
+        world.Step(60);
+
+        Assert.InRange(world.Position.Y, 0.8f, 1.2f);
+        Assert.True(world.Player.IsGrounded);
+    }
 }

@@ -112,4 +112,20 @@ public sealed class PlayerDeathTests
         Assert.False(outcome.Won);
         Assert.True(outcome.Deaths >= 1, outcome.ToString());
     }
+
+    [Fact]
+    public void An_immortal_player_is_not_killed_outright()
+    {
+        using var world = InLevel();
+        int deaths = 0;
+        world.Player.PlayerIsDead += () => deaths++;
+        world.Player.IsImmortal = true;
+
+        world.Player.GetDeath();
+        world.Step(3);
+
+        Assert.Equal(0, deaths);
+        Assert.InRange(world.Body.Position.X, -3.5f, -2.5f);
+        Assert.True(world.Player.CanBeKilled);
+    }
 }

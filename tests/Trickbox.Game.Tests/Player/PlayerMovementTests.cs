@@ -211,4 +211,56 @@ public sealed class PlayerMovementTests
         Assert.False(animator.IsTriggerSet("Run"));
         Assert.Equal(PlayerStates.Runing, world.Player.PlayerState);
     }
+
+    [Fact]
+    public void Running_clears_the_horizontal_velocity_and_keeps_the_vertical()
+    {
+        using var world = new PlayWorld();
+        world.Settle();
+        world.Body.Velocity = new Vec2(-6f, 0f);
+
+        world.Input.SetHorizontalMove(1);
+        world.Step();
+
+        Assert.Equal(0f, world.Body.Velocity.X);
+    }
+
+    [Fact]
+    public void The_jump_and_torque_modifiers_are_asked_for_the_value_at_one()
+    {
+        using var world = new PlayWorld();
+        world.Settle();
+        world.Body.FreezeRotation = false;
+        world.Player.SetJumpForceModifier(x => x == 1f ? 0.5f : 3f);
+        world.Player.SetTorqueModifier(x => x == 1f ? 2f : -40f);
+
+        world.Input.SetJumpMove(1);
+        world.Step();
+
+        Assert.InRange(world.Body.Velocity.Y, 0.5f * world.Player.JumpForce - 0.5f, 0.5f * world.Player.JumpForce + 0.01f);
+        Assert.True(world.Body.AngularVelocity > 0f, $"angular velocity {world.Body.AngularVelocity}");
+    }
+
+    public static TheoryData<PlayerStates, PlayerStates, string> StateChanges() => new()
+    {
+        { PlayerStates.Runing, PlayerStates.Idle, "Idle" },
+        { PlayerStates.Idle, PlayerStates.Runing, "Run" },
+        { PlayerStates.Runing, PlayerStates.Falling, "Fly" },
+        { PlayerStates.Jumping, PlayerStates.Runing, "Run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StateChanges))]
+    public void A_state_change_leaves_only_its_own_trigger_set(PlayerStates first, PlayerStates second, string trigger)
+    {
+        using var world = new PlayWorld();
+        world.Settle();
+        var animator = world.Player.Configured<Animator>("_animator");
+        world.Player.PlayerState = first;
+
+        world.Player.PlayerState = second;
+
+        foreach (var name in new[] { "Idle", "Run", "Fly" })
+            Assert.Equal(name == trigger, animator.IsTriggerSet(name));
+    }
 }

@@ -6,26 +6,29 @@ namespace Trickbox.Game.Tests.Player;
 public sealed class StopperTests
 {
     /// <summary>A bare stopper at the origin looking right for a bare player, with a wall whose face is at x = distance.</summary>
-    private static (PlayWorld World, FastStopper Stopper, Trickbox.Game.Player Target, SceneObject Wall) Ahead(float distance, string wallTag = "Ground")
+    private static (PlayWorld World, FastStopper Stopper, Trickbox.Game.Player Target, SceneObject Wall) Ahead(float distance, string wallTag = "Ground", bool trigger = false)
     {
         var world = new PlayWorld(spawnPlayer: false);
         var target = world.Engine.CreateObject("Target").AddComponent<Trickbox.Game.Player>();
         world.Manager.Player = target;
         var stopper = (FastStopper)world.Engine.CreateObject("Stopper").AddComponent(new FastStopper().With("_player", target).With("_ignoreTags", new List<string> { "Glass" }));
         stopper.Transform.Position = new Vec3(0, 1, 0);
-        var wall = world.Block("Wall", new Vec2(distance + 0.5f, 1), new Vec2(1, 2), wallTag);
+        var wall = world.Block("Wall", new Vec2(distance + 0.5f, 1), new Vec2(1, 2), wallTag, trigger: trigger);
         world.Input.SetHorizontalMove(1);
         return (world, stopper, target, wall);
     }
 
     [Theory]
-    [InlineData(0.2f, "Ground", false)]
-    [InlineData(0.3f, "Ground", false)]
-    [InlineData(0.5f, "Ground", true)]
-    [InlineData(0.2f, "Glass", true)]
-    public void A_wall_at_the_stop_distance_or_closer_blocks_running(float distance, string tag, bool canMove)
+    [InlineData(0.2f, "Ground", false, false)]
+    [InlineData(0.3f, "Ground", false, false)]
+    [InlineData(0.5f, "Ground", false, true)]
+    [InlineData(0.2f, "Glass", false, true)]
+    [InlineData(0.2f, "Ground", true, false)]
+    [InlineData(0.2f, "Glass", true, true)]
+    public void The_first_collider_hit_at_the_stop_distance_or_closer_blocks_running_triggers_included(
+        float distance, string tag, bool trigger, bool canMove)
     {
-        var (world, _, target, _) = Ahead(distance, tag);
+        var (world, _, target, _) = Ahead(distance, tag, trigger);
         using var _w = world;
 
         world.Step();

@@ -37,4 +37,25 @@ public class GameSoundTests
         game.Step(3);
         Assert.True(AudioManager.Instance!.IsPlaying(SoundTags.Win));
     }
+
+    [Fact]
+    public void The_countdown_ticks_when_its_number_changes_and_is_silent_at_scene_set_up()
+    {
+        using var game = new GameHost();
+        var audio = AudioManager.Instance!;
+        game.Click("MenuCanvas/PlayButton");
+        for (int i = 0; i < 120 && game.SceneName != "GamePlay"; i++) game.Step();
+        Assert.False(audio.IsPlaying(SoundTags.CountdownTick));
+
+        var interstitial = game.Manager.AdsManager!.AdsInterstitial!;
+        interstitial.OnAdLoaded(interstitial.AdUnitId);
+        game.StepSeconds(1f);
+        var countdown = ((GamePlayCanvasManager)game.Manager.CurrentCanvasManager!).CountdownShow!;
+        countdown.StartCountDownAndInterstitial();
+        game.StepSeconds(0.5f);
+        Assert.False(audio.IsPlaying(SoundTags.CountdownTick));
+        game.StepSeconds(0.6f);
+        Assert.Equal(2, countdown.CurrentCount);
+        Assert.True(audio.IsPlaying(SoundTags.CountdownTick));
+    }
 }

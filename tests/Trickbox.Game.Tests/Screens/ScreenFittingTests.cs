@@ -21,6 +21,23 @@ public class ScreenFittingTests
         AssertRect(new NormalizedRect(x, y, width, height), camera.viewport);
     }
 
+    [Fact]
+    public void The_fixed_ratio_refits_its_camera_whenever_the_screen_changes_size_and_not_once_switched_off()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Render.SetScreenSize(1280, 640);
+        var camera = host.Engine.CreateObject("Camera").AddComponent<Camera>();
+        var fit = (FixedCameraRatio)host.Engine.CreateObject("Fit").AddComponent(new FixedCameraRatio().With("_camera", camera));
+        host.Step();
+
+        host.Engine.Render.SetScreenSize(2400, 1080);
+        AssertRect(new NormalizedRect(0.05f, 0f, 0.9f, 1f), camera.viewport);
+
+        fit.Enabled = false;
+        host.Engine.Render.SetScreenSize(1920, 1080);
+        AssertRect(new NormalizedRect(0.05f, 0f, 0.9f, 1f), camera.viewport);
+    }
+
     [Theory]
     [InlineData(false, true, 2f)]
     [InlineData(true, false, 2f)]

@@ -36,4 +36,36 @@ public class ScreenFlowTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.True(game.Manager.MoveController!.IsActive);
     }
+
+    [Theory]
+    [InlineData("MenuCanvas/LevelsButton", "Levels", "LevelsCanvas")]
+    [InlineData("MenuCanvas/PlayButton", "GamePlay", "GamePlayCanvas")]
+    public void The_fade_holds_black_on_the_first_drawn_frame_of_the_new_scene(string button, string scene, string canvas)
+    {
+        using var game = new GameHost();
+        game.Click(button);
+        for (int i = 0; i < 120 && game.SceneName != scene; i++) game.Step();
+        Assert.Equal(scene, game.SceneName);
+
+        var screen = game.Find(canvas).GetComponent<ICanvasManager>()!;
+        Assert.Equal(1f, screen.BlackScreen.color.A);
+    }
+
+    [Fact]
+    public void Clones_of_earlier_visits_to_play_do_not_pile_up_and_every_listed_clone_is_live()
+    {
+        using var game = new GameHost();
+        for (int visit = 0; visit < 4; visit++)
+        {
+            game.Engine.Scenes.LoadScene("Menu");
+            Assert.True(game.StepUntilScene("Menu"));
+            game.Engine.Scenes.LoadScene("GamePlay");
+            Assert.True(game.StepUntilScene("GamePlay"));
+        }
+
+        var clones = game.Manager.PlayerClones;
+        Assert.Equal(2, clones.Count);
+        Assert.All(clones, clone => Assert.True(clone.IsAlive()));
+        Assert.Equal(["Clone_0", "Clone_1"], clones.Select(c => c.SceneObject.Name));
+    }
 }

@@ -79,13 +79,14 @@ public class SaveFileWriteTests
     }
 
     [Fact]
-    public void A_shorter_record_replaces_the_whole_file_and_a_stray_temporary_file_does_not_get_in_the_way()
+    public void A_shorter_record_replaces_the_whole_file_and_takes_over_the_temporary_file_an_interrupted_run_left()
     {
         using var dir = new TempDirectory();
         var path = dir.File("Progress.json");
         var serializator = new Serializator(_log);
         serializator.SerializeDataToFileAndEncrypt(new ProgressData { MaxOpenedLevel = 123456 }, path, Key);
-        File.WriteAllText(path + "." + System.Environment.ProcessId + ".tmp", "left by a crash");
+        // Whatever process wrote it, a killed write leaves the one temporary name of this file; the next write reuses it.
+        File.WriteAllText(path + ".tmp", "left by a crash");
 
         Assert.True(serializator.SerializeDataToFileAndEncrypt(new ProgressData { MaxOpenedLevel = 2 }, path, Key));
 

@@ -1,3 +1,4 @@
+using Trickbox.Engine;
 using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Systems;
@@ -35,18 +36,24 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_negative_stored_level_opens_only_the_first_level()
+    public void A_negative_stored_level_opens_only_the_first_level_and_is_rewritten_as_it()
     {
         using var f = new FlowFixture(prepareDataDir: dir =>
             File.WriteAllBytes(Path.Combine(dir, "Progress.json"), FlowFixture.ScrambledProgress(-4)));
         Assert.Equal(0, f.Manager.MaxOpenedLevel);
+        Assert.Equal(FlowFixture.ScrambledProgress(0), File.ReadAllBytes(f.ProgressPath));
     }
 
-    [Fact]
-    public void A_damaged_settings_file_gives_the_empty_locale()
+    [Theory]
+    [InlineData("{\"CurrentLocale\":\"DE\"")]
+    [InlineData("{\"CurrentLocale\":")]
+    [InlineData("[\"DE\"]")]
+    public void A_damaged_settings_file_gives_the_empty_locale_so_the_device_language_is_chosen_and_saved(string damaged)
     {
-        using var f = new FlowFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "Settings.json"), "{\"CurrentLocale\":"));
-        Assert.Equal("", f.Manager.LocalizationManager?.CurrentLocale ?? "");
+        using var game = new GameHost(dir => File.WriteAllText(Path.Combine(dir, "Settings.json"), damaged), systemLanguage: SystemLanguage.Spanish);
+
+        Assert.Equal("ES", game.Manager.LocalizationManager!.CurrentLocale);
+        Assert.Equal("{\"CurrentLocale\":\"ES\"}", File.ReadAllText(Path.Combine(game.DataDir, "Settings.json")));
     }
 
     [Theory]

@@ -110,4 +110,23 @@ public sealed class DamagerTests
 
         Assert.True(damager._wasCollision);
     }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void A_cooldown_ends_on_the_first_frame_that_reaches_its_length(bool firstContact, int frames)
+    {
+        using var host = new HeadlessHost(frameDelta: 1f / 16f);
+        var damager = (Damager)host.Engine.CreateObject("Spikes").AddComponent(new Damager
+        {
+            _wasCollision = firstContact,
+            _wasStayCollision = !firstContact,
+        }.With("_damageFrequency", 0.125f).With("_damageStayFrequency", 0.1875f));
+        bool Running() => firstContact ? damager._wasCollision : damager._wasStayCollision;
+
+        host.Step(frames - 1);
+        Assert.True(Running());
+        host.Step();
+        Assert.False(Running());
+    }
 }

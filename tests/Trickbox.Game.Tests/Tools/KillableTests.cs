@@ -38,4 +38,18 @@ public sealed class KillableTests
 
         Assert.False(killable.IsKilled);
     }
+
+    [Fact]
+    public void A_killable_without_colour_change_keeps_its_colour()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.Engine.CreateObject("Target");
+        var sprite = (SpriteRenderer)obj.AddComponent(new SpriteRenderer { color = Color.White });
+        var killable = (Killable)obj.AddComponent(new Killable().With("_changeColor", false).With("_spriteRenderer", sprite).With("_killedColor", Color.Black));
+
+        killable.GetDeath();
+
+        Assert.True(killable.IsKilled);
+        Assert.Equal(Color.White, sprite.color);
+    }
 }

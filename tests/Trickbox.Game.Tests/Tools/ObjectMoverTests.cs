@@ -202,4 +202,87 @@ public sealed class ObjectMoverTests
         Assert.Equal(4f, platform.Transform.Position.X, 2);
         Assert.InRange(box.Transform.Position.X, 3f, 5f);
     }
+
+    [Fact]
+    public void A_reset_of_a_kinematic_mover_holds_against_the_move_left_pending_that_frame()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var end = engine.CreateObject("End").Transform;
+        end.LocalPosition = new Vec3(4, 0, 0);
+        var platform = engine.CreateObject("Platform");
+        platform.AddComponent(new PhysicsBody { bodyType = BodyKind.Kinematic });
+        platform.AddComponent(new BoxCollider { size = new Vec2(3, 0.5f) });
+        var mover = (ObjectMover)platform.AddComponent(new ObjectMover().With("_targetTransform", end).With("_movingTime", 2f));
+
+        mover.MoveForward();
+        host.StepSeconds(1f);
+        Assert.InRange(platform.Transform.Position.X, 1f, 3f);
+        mover.ResetObjectMover();
+        Assert.Equal(0f, platform.Transform.Position.X);
+
+        host.Step(5);
+        Assert.Equal(0f, platform.Transform.Position.X, 4);
+        Assert.Equal(MovingStates.StartPosition, mover.MovingState);
+    }
+
+    [Theory]
+    [InlineData(true, 15f)]
+    [InlineData(false, 10f)]
+    public void An_overshooting_curve_leaves_the_path_only_when_unclamped(bool unclamped, float expectedX)
+    {
+        var (host, mover, _, _) = Mover();
+        using var _h = host;
+        mover.With("_animationCurve", AnimationCurve.Linear(0, 0, 1, 2)).With("_lerpUnclamped", unclamped);
+
+        mover.MoveForward();
+        host.Step(15);
+
+        Assert.Equal(0.75f, mover.Percent, 3);
+        Assert.Equal(expectedX, X(mover), 3);
+    }
+
+    [Fact]
+    public void Rotation_is_interpolated_towards_the_target_during_travel()
+    {
+        var (host, mover, target, _) = Mover();
+        using var _h = host;
+        target.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, MathF.PI / 2f);
+
+        mover.MoveForward();
+        host.Step(10);
+
+        var q = mover.Transform.LocalRotation;
+        Assert.Equal(45f, 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI, 2);
+    }
+
+    [Fact]
+    public void A_new_target_is_where_the_next_move_ends()
+    {
+        var (host, mover, _, _) = Mover();
+        using var _h = host;
+        var other = host.Engine.CreateObject("Other").Transform;
+        other.LocalPosition = new Vec3(-3, 2, 0);
+
+        mover.SetNewTarget(other);
+        mover.SetNewTarget(null);
+        mover.MoveForward();
+        host.Step(25);
+
+        Assert.Equal(new Vec3(-3, 2, 0), mover.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_part_move_started_by_the_end_of_a_full_move_glides_in_that_same_frame()
+    {
+        var (host, mover, _, _) = Mover();
+        using var _h = host;
+        mover.StopMoving.AddListener(() => mover.MoveForvardPart(1f));
+
+        mover.MoveForward();
+        Assert.True(host.StepUntil(() => mover.MovingState != MovingStates.MoveForward, 30));
+
+        Assert.Equal(MovingStates.PartPosition, mover.MovingState);
+        Assert.Equal(0.1f, mover._currentPartMovingTime, 4);
+    }
 }
