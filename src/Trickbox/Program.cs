@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Trickbox.Desktop;
 using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Desktop;
 
@@ -29,9 +30,9 @@ public static class Program
             {
                 LaunchCommand.Help => Help(),
                 LaunchCommand.GenerateSprites => GenerateSprites(options),
-                LaunchCommand.Check => CheckCommand.Run(ContentPaths.CheckedContentRoot(), Console.Out),
+                LaunchCommand.Check => CheckCommand.Run(ContentRoots.ForChecking(), Console.Out),
                 LaunchCommand.BenchWindow => BenchWindow(),
-                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentPaths.CheckedContentRoot(), Console.Out),
+                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentRoots.ForChecking(), Console.Out),
                 _ => Play(options),
             };
         }
@@ -51,7 +52,7 @@ public static class Program
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string contentRoot = ContentPaths.ContentRoot();
+        string contentRoot = ContentRoots.Installed();
         string dataDirectory = DataDirectory.Ensure(DataDirectory.Resolve(options.DataDirectory));
         using var log = new Log();
         log.OpenFile(Path.Combine(dataDirectory, "trickbox.log"));
@@ -78,7 +79,7 @@ public static class Program
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
+        return WindowBenchmark.Run(ContentRoots.Installed(), Console.Out);
     }
 
     private static int Help()
@@ -90,7 +91,7 @@ public static class Program
     private static int GenerateSprites(LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string folder = options.OutputDirectory ?? Path.Combine(ContentPaths.SourceContentRoot(), "Sprites");
+        string folder = options.OutputDirectory ?? Path.Combine(ContentRoots.Source(), "Sprites");
         SpriteSheet.WriteAll(folder, Console.Out);
         return ExitOk;
     }

@@ -1,3 +1,4 @@
+using Trickbox.Game;
 using Trickbox.Engine;
 
 namespace Trickbox.Tests;
@@ -7,7 +8,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void All_shipped_content_passes_the_check()
     {
-        var root = ContentStore.FindContentRoot();
+        var root = ContentRoots.Source();
         Assert.NotNull(root);
 
         // The same pass as the check command, so sprite and font references meet the catalogs the game loads.

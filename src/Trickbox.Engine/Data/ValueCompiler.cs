@@ -36,7 +36,7 @@ internal static class ValueCompiler
         if (ScalarParsing.IsNumber(type))
         {
             if (ScalarParsing.TryNumber(YamlText.Scalar(node), type, out var n)) return new ConstantValue(n);
-            ctx.Expected(node, ScalarParsing.NumberName(type));
+            ctx.Expected(node, ScalarParsing.NumberName(type, YamlText.Scalar(node)));
             return null;
         }
         if (type.IsEnum)

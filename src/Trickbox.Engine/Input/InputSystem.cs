@@ -95,8 +95,9 @@ public sealed class InputSystem
     /// <summary>Reads a bindings file; each problem is logged and returned, and broken actions keep the defaults.</summary>
     public IReadOnlyList<string> LoadBindings(string path)
     {
-        var errors = new List<string>();
-        var bindings = InputBindingsReader.Load(path, errors);
+        var sink = new ErrorSink();
+        var bindings = InputBindingsReader.Load(path, sink);
+        var errors = sink.Lines.ToList();
         foreach (var e in errors) _engine.Log.Error(e);
         ApplyBindings(bindings);
         return errors;

@@ -29,19 +29,17 @@ public sealed class RenderSystem
     /// <summary>What "font:" references resolve to.</summary>
     public FontCatalog Fonts { get; } = new();
 
-    /// <summary>
-    /// Fills the catalogs from content/Sprites and content/Fonts under the engine's content root, found the same way
-    /// the content store finds it when the options name none.
-    /// </summary>
+    /// <summary>Fills the catalogs from content/Sprites and content/Fonts under the engine's content root.</summary>
     public void LoadContent(List<string> errors)
     {
-        var root = ContentStore.FindContentRoot(_engine.Options);
-        if (root == null)
+        if (_engine.Options.ContentRoot is not { } root)
         {
-            errors.Add("sprites and fonts: no content root is set");
+            errors.Add("sprites and fonts: no content root is set (EngineOptions.ContentRoot)");
             return;
         }
-        Sprites.AddFolder(Path.Combine(root, "Sprites"), errors);
+        var sink = new ErrorSink();
+        Sprites.AddFolder(Path.Combine(root, "Sprites"), sink);
+        errors.AddRange(sink.Lines);
         Fonts.AddFolder(Path.Combine(root, "Fonts"));
     }
 

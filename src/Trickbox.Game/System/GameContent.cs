@@ -15,6 +15,7 @@ public static class GameContent
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         var store = new ContentStore(engine, contentRoot);
+        GameFileKinds.RegisterInto(store.Kinds);
         ContentStore.Use(store);
         engine.Render.LoadContent(errors);
         var scenes = new YamlSceneSource(store);
