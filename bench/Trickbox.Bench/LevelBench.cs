@@ -15,7 +15,7 @@ public static class LevelBench
 
     public static void Run(TextWriter output)
     {
-        string root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
+        string root = ContentRoots.Source();
         var levels = LevelSession.LevelPaths(root);
         output.WriteLine("| level | frames | frame mean ms | frame p99 ms | physics share | bytes/frame (of which in physics) | restart ms (mean, p99) |");
         output.WriteLine("|---|---|---|---|---|---|---|");

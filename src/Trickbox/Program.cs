@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Desktop;
 
@@ -27,8 +28,8 @@ public static class Program
             return options.Command switch
             {
                 LaunchCommand.Help => Help(),
-                LaunchCommand.Check => CheckCommand.Run(ContentPaths.CheckedContentRoot(), Console.Out),
-                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentPaths.CheckedContentRoot(), Console.Out),
+                LaunchCommand.Check => CheckCommand.Run(ContentRoots.ForChecking(), Console.Out),
+                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentRoots.ForChecking(), Console.Out),
                 _ => Play(options),
             };
         }
@@ -52,7 +53,7 @@ public static class Program
             e.Cancel = true;
             stop.Cancel();
         };
-        return new HeadlessRunner(options, ContentPaths.ContentRoot(), dataDirectory, log).Run(stop.Token);
+        return new HeadlessRunner(options, ContentRoots.Installed(), dataDirectory, log).Run(stop.Token);
     }
 
     /// <summary>
@@ -69,7 +70,7 @@ public static class Program
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var log = OpenLog(options, out string dataDirectory);
-        return new WindowHost(options, ContentPaths.ContentRoot(), dataDirectory, log, screens).Run();
+        return new WindowHost(options, ContentRoots.Installed(), dataDirectory, log, screens).Run();
     }
 
     private static Log OpenLog(LaunchOptions options, out string dataDirectory)

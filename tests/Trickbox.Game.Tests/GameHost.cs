@@ -39,7 +39,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>The repository's content folder.</summary>
-    public static string ContentRoot { get; } = FindContentRoot();
+    public static string ContentRoot { get; } = ContentRoots.Source();
 
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
@@ -119,12 +119,5 @@ public sealed class GameHost : IDisposable
     {
         Host.Dispose();
         Directory.Delete(DataDir, recursive: true);
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Trickbox.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException($"no Trickbox.sln above {AppContext.BaseDirectory}");
     }
 }

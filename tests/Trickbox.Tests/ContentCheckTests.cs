@@ -1,3 +1,4 @@
+using Trickbox.Game;
 using Trickbox.Engine;
 
 namespace Trickbox.Tests;
@@ -7,7 +8,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void All_shipped_content_passes_the_check()
     {
-        var root = ContentStore.FindContentRoot();
+        var root = ContentRoots.Source();
         Assert.NotNull(root);
 
         // The same pass as the check command, so sprite and font references meet the catalogs the game loads.
@@ -15,5 +16,38 @@ public sealed class ContentCheckTests
         new Trickbox.Desktop.DataCheck().Run(root, messages);
 
         Assert.True(messages.Count == 0, string.Join(Environment.NewLine, messages));
+    }
+
+    [Theory]
+    [InlineData("Scenes/Menu.yaml")]
+    [InlineData("Config/LocalesConfig.yaml")]
+    [InlineData("Animations/Lever.yaml")]
+    public void A_level_file_holding_another_kind_of_document_fails_the_check_as_it_fails_to_load(string other)
+    {
+        var source = ContentRoots.Source();
+        var root = Directory.CreateTempSubdirectory("trickbox-check-").FullName;
+        try
+        {
+            CopyTree(source, root);
+            File.Copy(Path.Combine(source, other), Path.Combine(root, "Levels", "Level_001.yaml"), overwrite: true);
+
+            var output = new StringWriter();
+            int exit = Trickbox.Desktop.CheckCommand.Run(root, output);
+
+            Assert.Equal(1, exit);
+            Assert.Matches(@"(?m)^Levels/Level_001\.yaml\(\d+,\d+\): error: ", output.ToString());
+            using var engine = new GameEngine(new EngineOptions { ContentRoot = root, Log = new Log { Quiet = true } });
+            GameContent.Prepare(engine, root, new List<string>());
+            Assert.Throws<DataException>(() => engine.Content.LoadTemplate("Levels/Level_001"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

@@ -1,3 +1,4 @@
+using Trickbox.Engine;
 using Trickbox.Desktop;
 
 namespace Trickbox.Tests;
@@ -15,8 +16,8 @@ public class FontCoverageTests
     [Fact]
     public void Every_locale_has_exactly_one_font_file_that_exists()
     {
-        var errors = new List<string>();
-        var fonts = FontManifest.Load(Path.Combine(TestContent.Root, "Fonts"), errors);
+        var errors = new ErrorSink();
+        var fonts = FontManifest.Load(Path.Combine(TestContent.Root, "Fonts"), LocaleCodes.All, errors);
         Assert.Empty(errors);
         Assert.Equal(LocaleCodes.All.Order(), fonts.SelectMany(f => f.Locales).Order());
         Assert.All(fonts, f => Assert.True(File.Exists(Path.Combine(TestContent.Root, "Fonts", f.File)), f.File));
@@ -63,14 +64,14 @@ public class FontCoverageTests
 
     [Theory]
     [InlineData("format: 1\nfonts:\n  - { name: A, file: a.ttf, locales: [EN] }\n", "no font for locale ES")]
-    [InlineData("format: 1\nfonts:\n  - { name: A, file: a.ttf, locales: [EN, en] }\n", "(3,43): error: locales: unknown locale code 'en'")]
-    [InlineData("format: 2\nfonts: []\n", "expected format: 1")]
-    [InlineData("format: 1\nfonts:\n  - { name: A, locales: [EN] }\n", "file: expected a non-empty text")]
-    [InlineData("format: 1\nfonts: [ {\n", "not valid YAML")]
+    [InlineData("format: 1\nfonts:\n  - { name: A, file: a.ttf, locales: [EN, en] }\n", "(3,43): error: locales: expected one of EN, ES, DE, FR, IT, PT, BR, TR, RU, SR, JP, ZH_CH, ZH_TW, KO, found \"en\"")]
+    [InlineData("format: 2\nfonts: []\n", "(1,9): error: format: expected 1, found \"2\"")]
+    [InlineData("format: 1\nfonts:\n  - { name: A, locales: [EN] }\n", "(3,5): error: file: missing")]
+    [InlineData("format: 1\nfonts: [ {\n", "error: expected valid YAML")]
     public void A_broken_font_manifest_names_file_line_column_and_field(string yaml, string message)
     {
-        var errors = new List<string>();
-        var fonts = FontManifest.Parse(yaml, "fonts.yaml", errors);
+        var errors = new ErrorSink();
+        var fonts = FontManifest.Parse(yaml, "fonts.yaml", LocaleCodes.All, errors);
         Assert.Empty(fonts);
         Assert.Contains(errors, e => e.StartsWith("fonts.yaml(", StringComparison.Ordinal) && e.Contains(message));
     }

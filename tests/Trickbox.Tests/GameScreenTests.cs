@@ -16,7 +16,7 @@ public class GameScreenTests
         int? level, string? locale, string scene, int levelIndex)
     {
         string dir = ProgramProcess.TempDir();
-        string root = ContentStore.FindContentRoot()!;
+        string root = ContentRoots.Source();
         var log = new Log { Quiet = true };
         using var host = new HeadlessHost(new EngineOptions { ContentRoot = root, DataDirectory = dir, RethrowExceptions = true, Log = log });
         var screen = GameScreen.TryStart(host.Engine, root, log, new LaunchOptions { Level = level, Locale = locale });

@@ -19,12 +19,13 @@ public class SpriteSheetTests
     [Fact]
     public void The_committed_manifest_lists_every_piece_the_game_draws_and_each_image_matches_it()
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         var sprites = SpriteManifest.LoadFolder(Path.Combine(TestContent.Root, "Sprites"), errors);
         Assert.Empty(errors);
         Assert.Empty(Required.Except(sprites.Select(s => s.Name)));
-        new SpriteFilesCheck().Run(TestContent.Root, errors);
-        Assert.Empty(errors);
+        var files = new List<string>();
+        new SpriteFilesCheck().Run(TestContent.Root, files);
+        Assert.Empty(files);
     }
 
     [Fact]

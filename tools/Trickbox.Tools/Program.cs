@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Trickbox.Desktop;
+using Trickbox.Game;
 using DesktopProgram = Trickbox.Desktop.Program;
 
 namespace Trickbox.Tools;
@@ -45,7 +46,7 @@ public static class Program
     private static int GenerateSprites(ToolOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string folder = options.OutputDirectory ?? Path.Combine(ContentPaths.SourceContentRoot(), "Sprites");
+        string folder = options.OutputDirectory ?? Path.Combine(ContentRoots.Source(), "Sprites");
         SpriteSheet.WriteAll(folder, Console.Out);
         return DesktopProgram.ExitOk;
     }
@@ -58,7 +59,7 @@ public static class Program
             return DesktopProgram.ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return WindowBenchmark.Run(ContentPaths.ContentRoot(), Console.Out);
+        return WindowBenchmark.Run(ContentRoots.Installed(), Console.Out);
     }
 
     /// <summary>The demo in the game's own window host, so it shows what the game's window and renderer draw.</summary>

@@ -4,7 +4,7 @@ namespace Trickbox.Engine;
 
 public static partial class AnimatorControllerReader
 {
-    private static Dictionary<string, AnimationClip> ReadClips(YamlReading y, YamlNode? node)
+    private static Dictionary<string, AnimationClip> ReadClips(DataReader y, YamlNode? node)
     {
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         if (node == null) return clips;
@@ -15,13 +15,13 @@ public static partial class AnimatorControllerReader
         }
         foreach (var (key, value) in m.Children)
         {
-            string name = ((YamlScalarNode)key).Value ?? "";
+            if (YamlText.Scalar(key) is not { } name) { y.Error(key, "", $"expected a name, found {DataReader.Describe(key)}"); continue; }
             if (ReadClip(y, name, value) is { } clip) clips[name] = clip;
         }
         return clips;
     }
 
-    private static AnimationClip? ReadClip(YamlReading y, string name, YamlNode node)
+    private static AnimationClip? ReadClip(DataReader y, string name, YamlNode node)
     {
         string at = $"clips.{name}";
         if (node is not YamlMappingNode m)
@@ -32,10 +32,10 @@ public static partial class AnimatorControllerReader
         int before = y.Errors.Count;
         y.OnlyKeys(m, at, "length", "loop", "tracks", "events");
         bool loop = false;
-        if (YamlReading.Child(m, "loop") is { } loopNode) y.Bool(loopNode, $"{at}.loop", out loop);
+        if (DataReader.Child(m, "loop") is { } loopNode) y.Bool(loopNode, $"{at}.loop", out loop);
 
         var tracks = new List<AnimationTrack>();
-        if (YamlReading.Child(m, "tracks") is { } tn)
+        if (DataReader.Child(m, "tracks") is { } tn)
         {
             if (tn is not YamlSequenceNode seq) y.Error(tn, $"{at}.tracks", "expected a list of tracks");
             else
@@ -44,7 +44,7 @@ public static partial class AnimatorControllerReader
         }
 
         var events = new List<(AnimationEvent Event, YamlNode Node)>();
-        if (YamlReading.Child(m, "events") is { } en)
+        if (DataReader.Child(m, "events") is { } en)
         {
             if (en is not YamlSequenceNode seq) y.Error(en, $"{at}.events", "expected a list of { time, call }");
             else
@@ -53,8 +53,8 @@ public static partial class AnimatorControllerReader
                     string eat = $"{at}.events[{i}]";
                     if (seq[i] is not YamlMappingNode em) { y.Error(seq[i], eat, "expected { time, call }"); continue; }
                     y.OnlyKeys(em, eat, "time", "call");
-                    var timeNode = YamlReading.Child(em, "time");
-                    var callNode = YamlReading.Child(em, "call");
+                    var timeNode = DataReader.Child(em, "time");
+                    var callNode = DataReader.Child(em, "call");
                     if (timeNode == null) { y.Error(em, $"{eat}.time", "missing"); continue; }
                     if (callNode == null) { y.Error(em, $"{eat}.call", "missing: the operation to call"); continue; }
                     if (!y.Float(timeNode, $"{eat}.time", out float time) || !y.Text(callNode, $"{eat}.call", out var op)) continue;
@@ -65,7 +65,7 @@ public static partial class AnimatorControllerReader
 
         float last = Math.Max(tracks.Count == 0 ? 0f : tracks.Max(t => t.LastKeyTime), events.Count == 0 ? 0f : events.Max(e => e.Event.Time));
         float length = last;
-        if (YamlReading.Child(m, "length") is { } ln && y.Float(ln, $"{at}.length", out length))
+        if (DataReader.Child(m, "length") is { } ln && y.Float(ln, $"{at}.length", out length))
         {
             if (length < 0) y.Error(ln, $"{at}.length", "must not be negative");
             foreach (var (e, en2) in events)
@@ -75,7 +75,7 @@ public static partial class AnimatorControllerReader
         return new AnimationClip(name, length, loop, tracks, events.Select(e => e.Event));
     }
 
-    private static AnimationTrack? ReadTrack(YamlReading y, string at, YamlNode node)
+    private static AnimationTrack? ReadTrack(DataReader y, string at, YamlNode node)
     {
         if (node is not YamlMappingNode m)
         {
@@ -84,25 +84,25 @@ public static partial class AnimatorControllerReader
         }
         y.OnlyKeys(m, at, "path", "property", "keys", "interpolation");
         string path = "";
-        if (YamlReading.Child(m, "path") is YamlScalarNode { Value: var pv }) path = pv ?? "";
-        else if (YamlReading.Child(m, "path") is { } bad) { y.Error(bad, $"{at}.path", "expected a path like \"Handle\" or \"Body/Eyes\""); return null; }
+        if (DataReader.Child(m, "path") is YamlScalarNode { Value: var pv }) path = pv ?? "";
+        else if (DataReader.Child(m, "path") is { } bad) { y.Error(bad, $"{at}.path", "expected a path like \"Handle\" or \"Body/Eyes\""); return null; }
 
-        var propNode = YamlReading.Child(m, "property");
+        var propNode = DataReader.Child(m, "property");
         if (propNode is not YamlScalarNode { Value: { } propText } || !AnimationTrack.TryParseProperty(propText, out var property))
         {
-            y.Error(propNode ?? m, $"{at}.property", $"expected one of {string.Join(", ", Enum.GetValues<AnimatedProperty>().Select(AnimationTrack.PropertyName))}, found {YamlReading.Describe(propNode)}");
+            y.Error(propNode ?? m, $"{at}.property", $"expected one of {string.Join(", ", Enum.GetValues<AnimatedProperty>().Select(AnimationTrack.PropertyName))}, found {DataReader.Describe(propNode)}");
             return null;
         }
 
         var interpolation = property is AnimatedProperty.Sprite or AnimatedProperty.Active ? KeyInterpolation.Step : KeyInterpolation.Linear;
-        if (YamlReading.Child(m, "interpolation") is { } inNode)
+        if (DataReader.Child(m, "interpolation") is { } inNode)
         {
             switch ((inNode as YamlScalarNode)?.Value)
             {
                 case "linear": interpolation = KeyInterpolation.Linear; break;
                 case "smooth": interpolation = KeyInterpolation.Smooth; break;
                 case "step": interpolation = KeyInterpolation.Step; break;
-                default: y.Error(inNode, $"{at}.interpolation", $"expected linear, smooth or step, found {YamlReading.Describe(inNode)}"); return null;
+                default: y.Error(inNode, $"{at}.interpolation", $"expected linear, smooth or step, found {DataReader.Describe(inNode)}"); return null;
             }
             if (property is AnimatedProperty.Sprite or AnimatedProperty.Active && interpolation != KeyInterpolation.Step)
             {
@@ -116,9 +116,9 @@ public static partial class AnimatorControllerReader
             }
         }
 
-        if (YamlReading.Child(m, "keys") is not YamlSequenceNode { Children.Count: > 0 } keys)
+        if (DataReader.Child(m, "keys") is not YamlSequenceNode { Children.Count: > 0 } keys)
         {
-            y.Error(YamlReading.Child(m, "keys") ?? m, $"{at}.keys", "expected a list of [time, value] keys");
+            y.Error(DataReader.Child(m, "keys") ?? m, $"{at}.keys", "expected a list of [time, value] keys");
             return null;
         }
         int before = y.Errors.Count;
@@ -126,7 +126,7 @@ public static partial class AnimatorControllerReader
         var values = new List<YamlNode>();
         foreach (var k in keys.Children)
         {
-            if (k is not YamlSequenceNode { Children.Count: 2 } pair) { y.Error(k, $"{at}.keys", $"expected [time, value], found {YamlReading.Describe(k)}"); continue; }
+            if (k is not YamlSequenceNode { Children.Count: 2 } pair) { y.Error(k, $"{at}.keys", $"expected [time, value], found {DataReader.Describe(k)}"); continue; }
             if (!y.Float(pair[0], $"{at}.keys", out float t)) continue;
             if (t < 0) { y.Error(pair[0], $"{at}.keys", "a key's time must not be negative"); continue; }
             if (times.Count > 0 && t <= times[^1]) { y.Error(pair[0], $"{at}.keys", $"key times must increase ({t} follows {times[^1]})"); continue; }
@@ -152,7 +152,7 @@ public static partial class AnimatorControllerReader
                 for (int i = 0; i < times.Count; i++)
                 {
                     if (values[i] is YamlScalarNode { Value: { } hex } && Color.TryParseHex(hex, out var c)) colors.Add((times[i], c));
-                    else y.Error(values[i], $"{at}.keys", $"expected a colour \"#rrggbb\" or \"#rrggbbaa\", found {YamlReading.Describe(values[i])}");
+                    else y.Error(values[i], $"{at}.keys", $"expected a colour \"#rrggbb\" or \"#rrggbbaa\", found {DataReader.Describe(values[i])}");
                 }
                 return y.Errors.Count == before ? new ColorTrack(path, colors, interpolation) : null;
             default:

@@ -1,4 +1,3 @@
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Trickbox.Engine;
@@ -30,53 +29,42 @@ public static partial class AnimatorControllerReader
 {
     public const int Format = 1;
 
-    public static AnimatorController? Load(string path, string name, List<string> errors)
+    public static AnimatorController? Load(string path, string name, ErrorSink errors)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add($"{path}(1,1): error: cannot read the controller file: {e.Message}");
+            new DataReader(path, errors).FileError($"expected a readable controller file, found: {e.Message}");
             return null;
         }
         return Parse(text, path, name, errors);
     }
 
-    public static AnimatorController? Parse(string text, string file, string name, List<string> errors)
+    public static AnimatorController? Parse(string text, string file, string name, ErrorSink errors)
     {
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
-        catch (YamlException e)
-        {
-            errors.Add($"{file}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
-            return null;
-        }
-        var y = new YamlReading(file, errors);
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-        {
-            errors.Add($"{file}(1,1): error: expected a mapping with format, parameters, clips and states");
-            return null;
-        }
+        var y = new DataReader(file, errors);
+        var root = y.ParseMapping(text, "a mapping with format, parameters, clips and states");
+        if (root == null) return null;
         int before = errors.Count;
         y.OnlyKeys(root, "", "format", "parameters", "clips", "layers", "default", "states", "transitions");
-        var format = YamlReading.Child(root, "format");
-        if (format is not YamlScalarNode { Value: "1" }) y.Error(format ?? root, "format", $"expected {Format}, found {YamlReading.Describe(format)}");
+        y.Format(root, Format);
 
-        var parameters = ReadParameters(y, YamlReading.Child(root, "parameters"));
-        var clips = ReadClips(y, YamlReading.Child(root, "clips"));
+        var parameters = ReadParameters(y, DataReader.Child(root, "parameters"));
+        var clips = ReadClips(y, DataReader.Child(root, "clips"));
         var layers = new List<AnimatorLayer>();
-        var layersNode = YamlReading.Child(root, "layers");
+        var layersNode = DataReader.Child(root, "layers");
         if (layersNode != null)
         {
             foreach (var key in new[] { "default", "states", "transitions" })
-                if (YamlReading.Child(root, key) is { } n) y.Error(n, key, "with 'layers', states belong inside each layer");
+                if (DataReader.Child(root, key) is { } n) y.Error(n, key, "with 'layers', states belong inside each layer");
             if (layersNode is not YamlSequenceNode { Children.Count: > 0 } seq) y.Error(layersNode, "layers", "expected a list of layers");
             else
                 for (int i = 0; i < seq.Children.Count; i++)
                 {
                     if (seq[i] is not YamlMappingNode lm) { y.Error(seq[i], $"layers[{i}]", "expected a mapping"); continue; }
                     y.OnlyKeys(lm, $"layers[{i}]", "name", "default", "states", "transitions");
-                    string layerName = YamlReading.Child(lm, "name") is { } nn && y.Text(nn, $"layers[{i}].name", out var ln) ? ln : $"Layer{i}";
+                    string layerName = DataReader.Child(lm, "name") is { } nn && y.Text(nn, $"layers[{i}].name", out var ln) ? ln : $"Layer{i}";
                     if (ReadLayer(y, lm, $"layers[{i}]", layerName, parameters, clips) is { } layer) layers.Add(layer);
                 }
         }
@@ -86,7 +74,7 @@ public static partial class AnimatorControllerReader
         return new AnimatorController(name, parameters, layers);
     }
 
-    private static List<AnimatorParameter> ReadParameters(YamlReading y, YamlNode? node)
+    private static List<AnimatorParameter> ReadParameters(DataReader y, YamlNode? node)
     {
         var list = new List<AnimatorParameter>();
         if (node == null) return list;
@@ -97,15 +85,15 @@ public static partial class AnimatorControllerReader
         }
         foreach (var (key, value) in m.Children)
         {
-            string name = ((YamlScalarNode)key).Value ?? "";
+            if (YamlText.Scalar(key) is not { } name) { y.Error(key, "", $"expected a name, found {DataReader.Describe(key)}"); continue; }
             string at = $"parameters.{name}";
             YamlNode typeNode = value;
             bool defaultValue = false;
             if (value is YamlMappingNode pm)
             {
                 y.OnlyKeys(pm, at, "type", "default");
-                typeNode = YamlReading.Child(pm, "type") ?? pm;
-                if (YamlReading.Child(pm, "default") is { } d) y.Bool(d, $"{at}.default", out defaultValue);
+                typeNode = DataReader.Child(pm, "type") ?? pm;
+                if (DataReader.Child(pm, "default") is { } d) y.Bool(d, $"{at}.default", out defaultValue);
             }
             switch ((typeNode as YamlScalarNode)?.Value)
             {
@@ -117,7 +105,7 @@ public static partial class AnimatorControllerReader
                     list.Add(new AnimatorParameter(name, AnimatorParameterType.Bool, defaultValue));
                     break;
                 default:
-                    y.Error(typeNode, at, $"expected trigger or bool, found {YamlReading.Describe(typeNode)}");
+                    y.Error(typeNode, at, $"expected trigger or bool, found {DataReader.Describe(typeNode)}");
                     break;
             }
         }

@@ -26,6 +26,7 @@ public static class ComponentTypes
             foreach (var type in SafeTypes(assembly))
             {
                 if (type.IsAbstract || type.IsGenericTypeDefinition || type.Name.Contains('<')) continue;
+                if (typeof(IFieldRuleSet).IsAssignableFrom(type) && Factories.CanCreate(type)) ((IFieldRuleSet)Factories.Create(type)).Register();
                 if (typeof(Component).IsAssignableFrom(type))
                 {
                     if (Components.TryGetValue(type.Name, out var other) && other != type)

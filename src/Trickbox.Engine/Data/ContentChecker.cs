@@ -1,50 +1,61 @@
 using System.Reflection;
-using System.Text.Json;
-using YamlDotNet.RepresentationModel;
 
 namespace Trickbox.Engine;
 
 /// <summary>
 /// Validates every YAML and JSON file under a content folder the way loading would, and lists every problem once,
-/// in file order. YAML files are told apart by their top: "type:" is a configuration asset, "objects:" a scene,
-/// anything else a template.
+/// in file order. Each file is read by the kind registered for where it lives; a file in no kind's place is a problem
+/// too, since nothing would ever load it.
 /// </summary>
 public static class ContentChecker
 {
-    /// <param name="configure">Registers asset providers (sprites, sounds, …) on the checking engine.</param>
-    public static IReadOnlyList<string> CheckAll(string contentRoot, IEnumerable<Assembly> assemblies, Action<GameEngine>? configure = null)
+    /// <summary>Checks the store's folder with the kinds registered on it.</summary>
+    public static IReadOnlyList<string> CheckAll(ContentStore store)
     {
         var messages = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        void Add(DataError e)
-        {
-            var line = e.ToString();
-            if (seen.Add(line)) messages.Add(line);
-        }
+        foreach (var file in ContentFiles(store.Root))
+            foreach (var error in CheckFile(store, file))
+            {
+                var line = error.ToString();
+                if (seen.Add(line)) messages.Add(line);
+            }
+        return messages;
+    }
 
+    /// <summary>A fresh engine over <paramref name="contentRoot"/> with the component types of <paramref name="assemblies"/>.</summary>
+    /// <param name="configure">Registers asset providers and the caller's own file kinds before the check.</param>
+    public static IReadOnlyList<string> CheckAll(string contentRoot, IEnumerable<Assembly> assemblies, Action<GameEngine, ContentStore>? configure = null)
+    {
+        var registration = new List<string>();
         foreach (var assembly in assemblies)
         {
             try { ComponentTypes.Register(assembly); }
-            catch (DataException e) { foreach (var err in e.Errors) Add(err); }
+            catch (DataException e) { registration.AddRange(e.Errors.Select(x => x.ToString())); }
         }
-
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, Log = new Log { Quiet = true } });
         // Templates name the shipped sprites, so the checking engine knows them as a running one does; the
-        // manifest's own problems are reported by its file check below.
+        // manifest's own problems are reported by its file kind.
         engine.Render.LoadContent(contentRoot, new List<string>());
-        configure?.Invoke(engine);
         var store = new ContentStore(engine, contentRoot);
-        foreach (var file in ContentFiles(store.Root))
+        configure?.Invoke(engine, store);
+        return [.. registration, .. CheckAll(store)];
+    }
+
+    /// <summary>The problems of one file, read as its kind; never throws for what the file holds.</summary>
+    public static IReadOnlyList<DataError> CheckFile(ContentStore store, string file)
+    {
+        var errors = new ErrorSink();
+        var kind = store.Kinds.Find(file);
+        if (kind == null)
         {
-            var special = new List<string>();
-            if (ContentFileKinds.TryCheck(store, file, special))
-            {
-                foreach (var line in special) if (seen.Add(line)) messages.Add(line);
-                continue;
-            }
-            foreach (var error in CheckFile(store, file)) Add(error);
+            errors.Add(SourceSpan.WholeFile(file), "", null, null,
+                $"expected a file in a place the game reads ({string.Join(", ", store.Kinds.All)}), found one that nothing loads");
+            return errors.Errors;
         }
-        return messages;
+        try { kind.Check(store, file, errors); }
+        catch (DataException e) { errors.AddRange(e.Errors); }
+        return errors.Errors;
     }
 
     private static IEnumerable<string> ContentFiles(string root) =>
@@ -52,40 +63,4 @@ public static class ContentChecker
             .Where(f => f.EndsWith(".yaml", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
             .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
             .OrderBy(f => f, StringComparer.Ordinal);
-
-    private static IReadOnlyList<DataError> CheckFile(ContentStore store, string file)
-    {
-        var errors = new ErrorSink();
-        try
-        {
-            if (file.EndsWith(".json", StringComparison.Ordinal)) CheckJson(store, file, errors);
-            else CheckYaml(store, file, errors);
-        }
-        catch (DataException e) { errors.AddRange(e.Errors); }
-        return errors.Errors;
-    }
-
-    private static void CheckYaml(ContentStore store, string file, ErrorSink errors)
-    {
-        var text = store.ReadText(file);
-        var root = YamlText.Parse(file, text, errors);
-        if (root is not YamlMappingNode map)
-        {
-            if (root != null) TemplateCompiler.CompileTemplate(file, root, store, errors);
-            return;
-        }
-        if (YamlText.Get(map, "type") != null) store.LoadAssetFor(file, typeof(object), errors, YamlText.Span(file, map), out _);
-        else if (YamlText.Get(map, "objects") != null) TemplateCompiler.CompileScene(file, root, store, errors);
-        else store.TemplateHandle(file, out _)?.TryPlan(errors);
-    }
-
-    private static void CheckJson(ContentStore store, string file, ErrorSink errors)
-    {
-        try { using var _ = JsonDocument.Parse(store.ReadText(file)); }
-        catch (JsonException e)
-        {
-            errors.Add(new SourceSpan(file, (int)(e.LineNumber ?? 0) + 1, (int)(e.BytePositionInLine ?? 0) + 1), "", null, null,
-                $"expected valid JSON, found: {e.Message.Split(" LineNumber:")[0]}");
-        }
-    }
 }

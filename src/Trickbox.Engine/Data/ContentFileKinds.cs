@@ -1,34 +1,33 @@
-using Trickbox.Engine;
-
 namespace Trickbox.Engine;
 
 /// <summary>
-/// Content files that are not templates, scenes or assets, each checked by the reader that loads it at run time, so
-/// the check command reports exactly what loading would.
+/// The file kinds a content folder holds. A file's kind comes from where it lives, never from what it says it is: a
+/// level that holds a scene is a broken level. A single file's kind wins over its folder's, a deeper folder over a
+/// shallower one.
 /// </summary>
-internal static class ContentFileKinds
+public sealed class ContentFileKinds
 {
-    /// <summary>True when <paramref name="file"/> is one of these kinds; its problems are added to <paramref name="messages"/>.</summary>
-    public static bool TryCheck(ContentStore store, string file, List<string> messages)
+    private readonly List<ContentFileKind> _kinds = new();
+
+    public IReadOnlyList<ContentFileKind> All => _kinds;
+
+    /// <summary>Adds a kind; registering a place again replaces the kind living there.</summary>
+    public void Register(ContentFileKind kind)
     {
-        if (file.StartsWith("Animations/", StringComparison.Ordinal) && file.EndsWith(".yaml", StringComparison.Ordinal))
-        {
-            string name = Path.GetFileNameWithoutExtension(file);
-            AnimatorControllerReader.Parse(store.ReadText(file), file, name, messages);
-            return true;
-        }
-        if (file == InputSystem.BindingsFile)
-        {
-            InputBindingsReader.Parse(store.ReadText(file), file, messages, store.Engine.Input.Required);
-            return true;
-        }
-        if (file is "Sprites/sprites.yaml" or "Sprites/sprites.json")
-        {
-            SpriteManifest.Parse(store.ReadText(file), file, messages);
-            return true;
-        }
-        // The font manifest is read by the window's font loader, which the check command's font pass runs.
-        if (file.StartsWith("Fonts/", StringComparison.Ordinal)) return true;
-        return false;
+        _kinds.RemoveAll(k => k.Place == kind.Place && k.Extension == kind.Extension);
+        _kinds.Add(kind);
     }
+
+    public ContentFileKind? Find(string file)
+    {
+        ContentFileKind? best = null;
+        foreach (var kind in _kinds)
+        {
+            if (!kind.Owns(file)) continue;
+            if (best == null || Rank(kind) > Rank(best)) best = kind;
+        }
+        return best;
+    }
+
+    private static int Rank(ContentFileKind kind) => kind.IsFolder ? kind.Place.Length : int.MaxValue;
 }

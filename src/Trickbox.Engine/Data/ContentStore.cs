@@ -20,28 +20,22 @@ public sealed class ContentStore
     public ContentStore(GameEngine engine, string? root = null)
     {
         Engine = engine;
-        Root = Path.GetFullPath(root ?? FindContentRoot(engine.Options)
-            ?? throw new DirectoryNotFoundException("no content folder: set EngineOptions.ContentRoot or run from inside the repository"));
+        Root = Path.GetFullPath(root ?? engine.Options.ContentRoot
+            ?? throw new DirectoryNotFoundException("no content folder: set EngineOptions.ContentRoot"));
+        EngineFileKinds.RegisterInto(Kinds);
     }
+
+    /// <summary>What each place of the folder holds; the check reads every file through its kind.</summary>
+    public ContentFileKinds Kinds { get; } = new();
 
     public GameEngine Engine { get; }
     public string Root { get; }
 
-    /// <summary>The engine's store, made on first use from <see cref="EngineOptions.ContentRoot"/> or the repository.</summary>
+    /// <summary>The engine's store, made on first use from <see cref="EngineOptions.ContentRoot"/>.</summary>
     public static ContentStore For(GameEngine engine) => ByEngine.GetValue(engine, static e => new ContentStore(e));
 
     /// <summary>Makes <paramref name="store"/> the one <see cref="For"/> returns for its engine.</summary>
     public static void Use(ContentStore store) => ByEngine.AddOrUpdate(store.Engine, store);
-
-    /// <summary>The configured root, else the content/ folder beside Trickbox.sln found by walking up from the app.</summary>
-    public static string? FindContentRoot(EngineOptions? options = null)
-    {
-        if (options?.ContentRoot != null) return options.ContentRoot;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Trickbox.sln")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
-                return Path.Combine(dir.FullName, "content");
-        return null;
-    }
 
     public bool Exists(string path) => ContentPaths.Resolve(Root, path, out _) is { } full && File.Exists(full);
 
@@ -102,6 +96,31 @@ public sealed class ContentStore
             throw new DataException(new DataError(new SourceSpan(file, (int)(e.LineNumber ?? 0) + 1, (int)(e.BytePositionInLine ?? 0) + 1),
                 "", null, e.Path, $"expected valid JSON for a {typeof(T).Name}, found: {e.Message.Split(" Path:")[0]}"));
         }
+    }
+
+    /// <summary>Adds the problems of a template file, read the way a nesting or a field reference loads it.</summary>
+    public void CheckTemplate(string file, ErrorSink errors)
+    {
+        if (TemplateHandle(file, out var error) is { } template) template.TryPlan(errors);
+        else errors.Add(SourceSpan.WholeFile(file), "", null, null, error!);
+    }
+
+    /// <summary>Adds the problems of a JSON file that is not well formed.</summary>
+    public void CheckJson(string file, ErrorSink errors)
+    {
+        try { using var _ = JsonDocument.Parse(ReadText(file)); }
+        catch (JsonException e)
+        {
+            errors.Add(new SourceSpan(file, (int)(e.LineNumber ?? 0) + 1, (int)(e.BytePositionInLine ?? 0) + 1), "", null, null,
+                $"expected valid JSON, found: {e.Message.Split(" LineNumber:")[0]}");
+        }
+    }
+
+    /// <summary>Adds the problems of a scene file, read as a scene load reads it.</summary>
+    public void CheckScene(string file, ErrorSink errors)
+    {
+        var root = YamlText.Parse(file, ReadText(file), errors);
+        if (root != null) TemplateCompiler.CompileScene(file, root, this, errors);
     }
 
     /// <summary>A scene's plan, parsed and validated once.</summary>

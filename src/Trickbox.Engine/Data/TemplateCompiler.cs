@@ -232,7 +232,9 @@ internal sealed class TemplateCompiler
                     continue;
                 }
                 var value = ValueCompiler.Compile(v, field.FieldType, ctx);
-                if (value != null) plan.Fields.Add(new FieldPlan(field, value, 0));
+                if (value is ConstantValue constant && FieldRules.Check(plan.Type, key, constant.Value) is { } problem)
+                    ctx.Error(v, problem);
+                else if (value != null) plan.Fields.Add(new FieldPlan(field, value, 0));
             }
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Trickbox.Engine;
@@ -20,53 +19,42 @@ public static class InputBindingsReader
 {
     public const int Format = 1;
 
-    public static InputBindings Load(string path, List<string> errors, IReadOnlyDictionary<string, InputActionType>? required = null)
+    public static InputBindings Load(string path, ErrorSink errors, IReadOnlyDictionary<string, InputActionType>? required = null)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add($"{path}(1,1): error: cannot read the bindings file: {e.Message}");
+            new DataReader(path, errors).FileError($"expected a readable bindings file, found: {e.Message}");
             return InputBindings.Empty;
         }
         return Parse(text, path, errors, required);
     }
 
-    public static InputBindings Parse(string text, string file, List<string> errors, IReadOnlyDictionary<string, InputActionType>? required = null)
+    public static InputBindings Parse(string text, string file, ErrorSink errors, IReadOnlyDictionary<string, InputActionType>? required = null)
     {
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
-        catch (YamlException e)
-        {
-            errors.Add($"{file}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
-            return InputBindings.Empty;
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-        {
-            errors.Add($"{file}(1,1): error: expected a mapping with 'format' and 'actions'");
-            return InputBindings.Empty;
-        }
+        var ctx = new DataReader(file, errors);
+        var root = ctx.ParseMapping(text, "a mapping with 'format' and 'actions'");
+        if (root == null) return InputBindings.Empty;
+        ctx.Format(root, Format);
 
-        var ctx = new Ctx(file, errors);
-        var format = ctx.Child(root, "format");
-        if (format is not YamlScalarNode { Value: var fv } || fv != Format.ToString(CultureInfo.InvariantCulture))
-            ctx.Error(format ?? root, "format", $"expected {Format}, found {Describe(format)}");
-
-        foreach (var (key, _) in root.Children)
-            if (key is YamlScalarNode { Value: not ("format" or "actions") } k)
-                ctx.Error(k, k.Value!, "unknown field (expected 'format' or 'actions')");
+        ctx.OnlyKeys(root, "", "format", "actions");
 
         var actions = new List<ActionBindings>();
         var broken = new HashSet<string>(StringComparer.Ordinal);
         var typeNodes = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
-        var map = ctx.Child(root, "actions") as YamlMappingNode;
+        var map = DataReader.Child(root, "actions") as YamlMappingNode;
         if (map == null)
-            ctx.Error(ctx.Child(root, "actions") ?? root, "actions", "expected a mapping of action names to bindings");
+            ctx.Error(DataReader.Child(root, "actions") ?? root, "actions", "expected a mapping of action names to bindings");
         else
             foreach (var (key, value) in map.Children)
             {
-                string name = ((YamlScalarNode)key).Value ?? "";
-                typeNodes[name] = value is YamlMappingNode am && ctx.Child(am, "type") is { } tn ? tn : value;
+                if (YamlText.Scalar(key) is not { } name)
+                {
+                    ctx.Error(key, "actions", $"expected an action name, found {DataReader.Describe(key)}");
+                    continue;
+                }
+                typeNodes[name] = value is YamlMappingNode am && DataReader.Child(am, "type") is { } tn ? tn : value;
                 var action = ReadAction(ctx, name, value);
                 if (action != null) actions.Add(action);
                 else broken.Add(name);
@@ -93,20 +81,18 @@ public static class InputBindingsReader
         return new InputBindings(actions);
     }
 
-    private static ActionBindings? ReadAction(Ctx ctx, string name, YamlNode node)
+    private static ActionBindings? ReadAction(DataReader ctx, string name, YamlNode node)
     {
         string at = $"actions.{name}";
         if (node is not YamlMappingNode m)
         {
-            ctx.Error(node, at, $"expected a mapping with 'type', found {Describe(node)}");
+            ctx.Error(node, at, $"expected a mapping with 'type', found {DataReader.Describe(node)}");
             return null;
         }
         int before = ctx.Errors.Count;
-        foreach (var (key, _) in m.Children)
-            if (key is YamlScalarNode { Value: not ("type" or "controls" or "negative" or "positive" or "axes" or "deadzone") } k)
-                ctx.Error(k, $"{at}.{k.Value}", "unknown field (expected type, controls, negative, positive, axes, deadzone)");
+        ctx.OnlyKeys(m, at, "type", "controls", "negative", "positive", "axes", "deadzone");
 
-        var typeNode = ctx.Child(m, "type") as YamlScalarNode;
+        var typeNode = DataReader.Child(m, "type") as YamlScalarNode;
         InputActionType type;
         switch (typeNode?.Value)
         {
@@ -114,7 +100,7 @@ public static class InputBindingsReader
             case "button": type = InputActionType.Button; break;
             case "position": type = InputActionType.Position; break;
             default:
-                ctx.Error(typeNode ?? (YamlNode)m, $"{at}.type", $"expected axis, button or position, found {Describe(typeNode)}");
+                ctx.Error(typeNode ?? (YamlNode)m, $"{at}.type", $"expected axis, button or position, found {DataReader.Describe(typeNode)}");
                 return null;
         }
 
@@ -123,55 +109,55 @@ public static class InputBindingsReader
         var positive = ReadControls(ctx, m, "positive", at, allowAxes: false);
         var axes = ReadControls(ctx, m, "axes", at, allowAxes: true);
         float dzMin = ActionBindings.DefaultDeadzoneMin, dzMax = ActionBindings.DefaultDeadzoneMax;
-        if (ctx.Child(m, "deadzone") is { } dz)
+        if (DataReader.Child(m, "deadzone") is { } dz)
         {
-            if (dz is YamlSequenceNode { Children.Count: 2 } s && TryFloat(s[0], out dzMin) && TryFloat(s[1], out dzMax) && 0 <= dzMin && dzMin < dzMax && dzMax <= 1)
+            if (dz is YamlSequenceNode { Children.Count: 2 } s && ScalarParsing.TryFloat(s[0], out dzMin) && ScalarParsing.TryFloat(s[1], out dzMax) && 0 <= dzMin && dzMin < dzMax && dzMax <= 1)
             { }
-            else ctx.Error(dz, $"{at}.deadzone", $"expected [min, max] with 0 ≤ min < max ≤ 1, found {Describe(dz)}");
+            else ctx.Error(dz, $"{at}.deadzone", $"expected [min, max] with 0 ≤ min < max ≤ 1, found {DataReader.Describe(dz)}");
         }
 
         void Forbid(string field, bool present)
         {
-            if (present) ctx.Error(ctx.Child(m, field)!, $"{at}.{field}", $"not used by a {typeNode!.Value} action");
+            if (present) ctx.Error(DataReader.Child(m, field)!, $"{at}.{field}", $"not used by a {typeNode!.Value} action");
         }
         if (type == InputActionType.Button)
         {
-            Forbid("negative", ctx.Child(m, "negative") != null);
-            Forbid("positive", ctx.Child(m, "positive") != null);
-            Forbid("axes", ctx.Child(m, "axes") != null);
-            Forbid("deadzone", ctx.Child(m, "deadzone") != null);
+            Forbid("negative", DataReader.Child(m, "negative") != null);
+            Forbid("positive", DataReader.Child(m, "positive") != null);
+            Forbid("axes", DataReader.Child(m, "axes") != null);
+            Forbid("deadzone", DataReader.Child(m, "deadzone") != null);
             if (controls.Count == 0 && ctx.Errors.Count == before) ctx.Error(m, $"{at}.controls", "a button action needs at least one control");
         }
         else if (type == InputActionType.Axis)
         {
-            Forbid("controls", ctx.Child(m, "controls") != null);
+            Forbid("controls", DataReader.Child(m, "controls") != null);
             if (negative.Count + positive.Count + axes.Count == 0 && ctx.Errors.Count == before)
                 ctx.Error(m, at, "an axis action needs negative, positive or axes controls");
         }
         else
         {
-            foreach (var f in new[] { "controls", "negative", "positive", "axes", "deadzone" }) Forbid(f, ctx.Child(m, f) != null);
+            foreach (var f in new[] { "controls", "negative", "positive", "axes", "deadzone" }) Forbid(f, DataReader.Child(m, f) != null);
         }
 
         if (ctx.Errors.Count != before) return null;
         return new ActionBindings(name, type, controls, negative, positive, axes, dzMin, dzMax);
     }
 
-    private static List<InputControl> ReadControls(Ctx ctx, YamlMappingNode m, string field, string at, bool allowAxes)
+    private static List<InputControl> ReadControls(DataReader ctx, YamlMappingNode m, string field, string at, bool allowAxes)
     {
         var list = new List<InputControl>();
-        var node = ctx.Child(m, field);
+        var node = DataReader.Child(m, field);
         if (node == null) return list;
         if (node is not YamlSequenceNode seq)
         {
-            ctx.Error(node, $"{at}.{field}", $"expected a list of controls, found {Describe(node)}");
+            ctx.Error(node, $"{at}.{field}", $"expected a list of controls, found {DataReader.Describe(node)}");
             return list;
         }
         foreach (var item in seq.Children)
         {
             if (item is not YamlScalarNode { Value: { } text })
             {
-                ctx.Error(item, $"{at}.{field}", $"expected a control name, found {Describe(item)}");
+                ctx.Error(item, $"{at}.{field}", $"expected a control name, found {DataReader.Describe(item)}");
                 continue;
             }
             if (!InputControl.TryParse(text, out var control, out var error))
@@ -183,29 +169,5 @@ public static class InputBindingsReader
             else list.Add(control);
         }
         return list;
-    }
-
-    private static bool TryFloat(YamlNode node, out float value)
-    {
-        value = 0;
-        return node is YamlScalarNode { Value: { } s } && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
-    }
-
-    private static string Describe(YamlNode? node) => node switch
-    {
-        null => "nothing",
-        YamlScalarNode s => $"\"{s.Value}\"",
-        YamlSequenceNode => "a list",
-        YamlMappingNode => "a mapping",
-        _ => "something else",
-    };
-
-    private sealed record Ctx(string File, List<string> Errors)
-    {
-        public YamlNode? Child(YamlMappingNode m, string key) =>
-            m.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
-
-        public void Error(YamlNode node, string field, string message) =>
-            Errors.Add($"{File}({node.Start.Line},{node.Start.Column}): error: {field}: {message}");
     }
 }

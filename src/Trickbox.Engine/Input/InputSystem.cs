@@ -105,8 +105,9 @@ public sealed class InputSystem
     /// <summary>Reads a bindings file; each problem is logged and returned, and a broken required action is left unbound.</summary>
     public IReadOnlyList<string> LoadBindings(string path)
     {
-        var errors = new List<string>();
-        var bindings = InputBindingsReader.Load(path, errors, _required);
+        var sink = new ErrorSink();
+        var bindings = InputBindingsReader.Load(path, sink, _required);
+        var errors = sink.Lines.ToList();
         foreach (var e in errors) _log.Error(e);
         ApplyBindings(bindings);
         return errors;

@@ -22,17 +22,12 @@ public sealed class FontAsset
 /// The fonts "font:name" references resolve to. Filled from the font files in content/Fonts: each .ttf or .otf is
 /// one font named after its file without the extension.
 /// </summary>
-public sealed class FontCatalog : IAssetProvider
+public sealed class FontCatalog : AssetCatalog<FontAsset>
 {
-    private readonly Dictionary<string, FontAsset> _fonts = new(StringComparer.Ordinal);
+    public override string Prefix => "font";
+    protected override string KindName => "font";
 
-    public string Prefix => "font";
-    public Type AssetType => typeof(FontAsset);
-    public IEnumerable<string> Names => _fonts.Keys;
-
-    public void Add(FontAsset font) => _fonts[font.Name] = font;
-
-    public FontAsset? Find(string name) => _fonts.GetValueOrDefault(name);
+    public void Add(FontAsset font) => Add(font.Name, font);
 
     public static FontCatalog FromFolder(string fontsFolder)
     {
@@ -44,25 +39,7 @@ public sealed class FontCatalog : IAssetProvider
     /// <summary>Adds every font file of the folder; a missing folder adds nothing, since labels fall back to the default font.</summary>
     public void AddFolder(string fontsFolder)
     {
-        if (!Directory.Exists(fontsFolder)) return;
-        foreach (var path in Directory.EnumerateFiles(fontsFolder).Order(StringComparer.Ordinal))
-        {
-            var ext = Path.GetExtension(path);
-            if (ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase))
-                Add(new FontAsset(Path.GetFileNameWithoutExtension(path), Path.GetFileName(path)));
-        }
-    }
-
-    public bool TryResolve(string name, out object? asset, out string? error)
-    {
-        if (_fonts.TryGetValue(name, out var font))
-        {
-            asset = font;
-            error = null;
-            return true;
-        }
-        asset = null;
-        error = $"no font named '{name}' in content/Fonts";
-        return false;
+        foreach (var (name, path) in FilesByName(fontsFolder, ".ttf", ".otf"))
+            if (!name.Contains('/')) Add(new FontAsset(name, Path.GetFileName(path)));
     }
 }

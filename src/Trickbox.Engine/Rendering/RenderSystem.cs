@@ -31,7 +31,9 @@ public sealed class RenderSystem
     public void LoadContent(string contentRoot, List<string> errors)
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
-        Sprites.AddFolder(Path.Combine(contentRoot, "Sprites"), errors);
+        var sink = new ErrorSink();
+        Sprites.AddFolder(Path.Combine(contentRoot, "Sprites"), sink);
+        errors.AddRange(sink.Lines);
         Fonts.AddFolder(Path.Combine(contentRoot, "Fonts"));
     }
 

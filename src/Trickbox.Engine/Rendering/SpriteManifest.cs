@@ -1,5 +1,4 @@
 using System.Numerics;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Trickbox.Engine;
@@ -19,81 +18,69 @@ public static class SpriteManifest
     public const string YamlFileName = "sprites.yaml";
     public const string JsonFileName = "sprites.json";
 
+    private static readonly string[] Fields = ["name", "file", "width", "height", "ppu", "pivot", "border"];
+
     /// <summary>Reads the manifest in <paramref name="spritesFolder"/>; a missing manifest is one error, not an exception.</summary>
-    public static List<Sprite> LoadFolder(string spritesFolder, List<string> errors)
+    public static List<Sprite> LoadFolder(string spritesFolder, ErrorSink errors)
     {
         foreach (var name in new[] { YamlFileName, JsonFileName })
         {
             var path = Path.Combine(spritesFolder, name);
             if (System.IO.File.Exists(path)) return Parse(System.IO.File.ReadAllText(path), path, errors);
         }
-        errors.Add($"{Path.Combine(spritesFolder, YamlFileName)}(1,1): error: sprite manifest not found");
+        new DataReader(Path.Combine(spritesFolder, YamlFileName), errors).FileError("expected a sprite manifest here, found none");
         return new List<Sprite>();
     }
 
-    public static List<Sprite> Parse(string text, string fileName, List<string> errors)
+    public static List<Sprite> Parse(string text, string fileName, ErrorSink errors)
     {
         int before = errors.Count;
         var result = new List<Sprite>();
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
-        catch (YamlException e)
+        var y = new DataReader(fileName, errors);
+        var root = y.Parse(text);
+        if (root == null) return result;
+        if (root is not YamlSequenceNode list)
         {
-            errors.Add($"{fileName}({e.Start.Line},{e.Start.Column}): error: not valid YAML: {e.Message}");
-            return result;
-        }
-        catch (InvalidOperationException e)
-        {
-            // The parser gives up on some unterminated flow collections without saying where.
-            errors.Add($"{fileName}(1,1): error: not valid YAML: {e.Message}");
-            return result;
-        }
-        if (stream.Documents.Count == 0) return result;
-        if (stream.Documents[0].RootNode is not YamlSequenceNode list)
-        {
-            errors.Add(Where(fileName, stream.Documents[0].RootNode, "manifest") + "expected a list of sprites");
+            y.Error(root, "manifest", $"expected a list of sprites, found {DataReader.Describe(root)}");
             return result;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var node in list)
         {
-            var sprite = ParseEntry(node, fileName, errors);
+            var sprite = ParseEntry(y, node);
             if (sprite == null) continue;
-            if (!seen.Add(sprite.Name)) errors.Add(Where(fileName, node, "name") + $"sprite '{sprite.Name}' is listed twice");
+            if (!seen.Add(sprite.Name)) y.Error(node, "name", $"sprite {YamlText.Quote(sprite.Name)} is listed twice");
             else result.Add(sprite);
         }
         return errors.Count == before ? result : new List<Sprite>();
     }
 
-    private static Sprite? ParseEntry(YamlNode node, string file, List<string> errors)
+    private static Sprite? ParseEntry(DataReader y, YamlNode node)
     {
         if (node is not YamlMappingNode map)
         {
-            errors.Add(Where(file, node, "sprite") + "expected a mapping with name, file, width and height");
+            y.Error(node, "sprite", "expected a mapping with name, file, width and height");
             return null;
         }
-        int before = errors.Count;
-        foreach (var key in map.Children.Keys)
-            if (key is YamlScalarNode { Value: not ("name" or "file" or "width" or "height" or "ppu" or "pivot" or "border") } k)
-                errors.Add(Where(file, key, k.Value ?? "") + "unknown field");
-
-        string? name = Text(map, "name", file, errors, required: true);
-        string? image = Text(map, "file", file, errors, required: true);
-        float width = Number(map, "width", file, errors, null);
-        float height = Number(map, "height", file, errors, null);
-        float ppu = Number(map, "ppu", file, errors, 100f);
-        var pivot = Numbers(map, "pivot", 2, file, errors);
-        var border = Numbers(map, "border", 4, file, errors);
-        if (errors.Count != before || name == null) return null;
+        int before = y.Errors.Count;
+        y.OnlyKeys(map, "", Fields);
+        string? name = y.RequiredText(map, "name");
+        string? image = y.RequiredText(map, "file");
+        float width = Number(y, map, "width", null);
+        float height = Number(y, map, "height", null);
+        float ppu = Number(y, map, "ppu", 100f);
+        var pivot = DataReader.Child(map, "pivot") is { } p ? y.Floats(p, "pivot", 2) : null;
+        var border = DataReader.Child(map, "border") is { } b ? y.Floats(b, "border", 4) : null;
+        if (y.Errors.Count != before || name == null) return null;
 
         if (width < 1 || height < 1 || width != MathF.Floor(width) || height != MathF.Floor(height))
         {
-            errors.Add(Where(file, map, "width") + $"expected whole pixel sizes of at least 1, found {width}x{height}");
+            y.Error(map, "width", $"expected whole pixel sizes of at least 1, found {width}x{height}");
             return null;
         }
         if (!(ppu > 0f))
         {
-            errors.Add(Where(file, map["ppu"], "ppu") + $"expected a number above 0, found {ppu}");
+            y.Error(DataReader.Child(map, "ppu")!, "ppu", $"expected a number above 0, found {ppu}");
             return null;
         }
         return new Sprite(name, (int)width, (int)height, ppu,
@@ -101,54 +88,14 @@ public static class SpriteManifest
             border == null ? default : new Vector4(border[0], border[1], border[2], border[3]), image);
     }
 
-    private static string? Text(YamlMappingNode map, string field, string file, List<string> errors, bool required)
+    private static float Number(DataReader y, YamlMappingNode map, string field, float? fallback)
     {
-        if (!map.Children.TryGetValue(new YamlScalarNode(field), out var node))
+        var node = DataReader.Child(map, field);
+        if (node == null)
         {
-            if (required) errors.Add(Where(file, map, field) + "missing");
-            return null;
-        }
-        if (node is YamlScalarNode { Value: { Length: > 0 } v }) return v;
-        errors.Add(Where(file, node, field) + "expected a non-empty text");
-        return null;
-    }
-
-    private static float Number(YamlMappingNode map, string field, string file, List<string> errors, float? fallback)
-    {
-        if (!map.Children.TryGetValue(new YamlScalarNode(field), out var node))
-        {
-            if (fallback == null) errors.Add(Where(file, map, field) + "missing");
+            if (fallback == null) y.Error(map, field, "missing");
             return fallback ?? 0f;
         }
-        if (TryFloat(node, out float f)) return f;
-        errors.Add(Where(file, node, field) + $"expected a number, found '{Show(node)}'");
-        return 0f;
+        return y.Float(node, field, out float f) ? f : 0f;
     }
-
-    private static float[]? Numbers(YamlMappingNode map, string field, int count, string file, List<string> errors)
-    {
-        if (!map.Children.TryGetValue(new YamlScalarNode(field), out var node)) return null;
-        if (node is YamlSequenceNode seq && seq.Children.Count == count)
-        {
-            var values = new float[count];
-            bool ok = true;
-            for (int i = 0; i < count; i++) ok &= TryFloat(seq.Children[i], out values[i]);
-            if (ok) return values;
-        }
-        errors.Add(Where(file, node, field) + $"expected a list of {count} numbers, found '{Show(node)}'");
-        return null;
-    }
-
-    private static bool TryFloat(YamlNode node, out float value)
-    {
-        value = 0f;
-        return node is YamlScalarNode { Value: { } s } &&
-               float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value) &&
-               float.IsFinite(value);
-    }
-
-    private static string Show(YamlNode node) => node is YamlScalarNode s ? s.Value ?? "" : node.NodeType.ToString().ToLowerInvariant();
-
-    private static string Where(string file, YamlNode node, string field) =>
-        $"{file}({node.Start.Line},{node.Start.Column}): error: {field}: ";
 }

@@ -16,9 +16,12 @@ public static class GameContent
         ComponentTypes.Register(GameAssembly.Assembly);
         RegisterNames(engine);
         var store = new ContentStore(engine, contentRoot);
+        GameFileKinds.RegisterInto(store.Kinds);
         ContentStore.Use(store);
         // Problems go to the caller's list, which the window logs and the tests refuse; the actions they touch stay unbound.
-        engine.Input.ApplyBindings(InputBindingsReader.Load(Path.Combine(store.Root, InputSystem.BindingsFile), errors, engine.Input.Required));
+        var bindingErrors = new ErrorSink();
+        engine.Input.ApplyBindings(InputBindingsReader.Load(Path.Combine(store.Root, InputSystem.BindingsFile), bindingErrors, engine.Input.Required));
+        errors.AddRange(bindingErrors.Lines);
         engine.Render.LoadContent(store.Root, errors);
         var scenes = new YamlSceneSource(store);
         engine.Scenes.Source = scenes;

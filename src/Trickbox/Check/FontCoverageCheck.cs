@@ -1,5 +1,5 @@
 using System.Text;
-using Trickbox.Desktop;
+using Trickbox.Engine;
 
 namespace Trickbox.Desktop;
 
@@ -14,7 +14,10 @@ public sealed class FontCoverageCheck : IContentCheck
     public void Run(string contentRoot, List<string> errors)
     {
         string folder = Path.Combine(contentRoot, "Fonts");
-        var fonts = FontManifest.Load(folder, errors);
+        // The manifest's own problems are the data pass's; here only a missing one is news.
+        var manifest = new ErrorSink();
+        var fonts = FontManifest.Load(folder, LocaleCodes.All, manifest);
+        if (!File.Exists(Path.Combine(folder, FontManifest.FileName))) errors.AddRange(manifest.Lines);
         TextTable table;
         try { table = TextTable.Load(contentRoot); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

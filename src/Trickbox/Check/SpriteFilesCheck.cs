@@ -11,7 +11,11 @@ public sealed class SpriteFilesCheck : IContentCheck
     {
         string folder = Path.Combine(contentRoot, "Sprites");
         string manifest = Path.Combine(folder, SpriteManifest.YamlFileName);
-        foreach (var sprite in SpriteManifest.LoadFolder(folder, errors))
+        // The manifest's own problems are the data pass's; here only a missing one is news.
+        var read = new ErrorSink();
+        var sprites = SpriteManifest.LoadFolder(folder, read);
+        if (!File.Exists(manifest) && !File.Exists(Path.Combine(folder, SpriteManifest.JsonFileName))) errors.AddRange(read.Lines);
+        foreach (var sprite in sprites)
         {
             if (sprite.File == null) continue;
             string path = Path.Combine(folder, sprite.File);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Trickbox.Desktop;
+using Trickbox.Engine;
 
 namespace Trickbox.Desktop;
 
@@ -22,7 +23,10 @@ public sealed class RaylibFonts : IDisposable
     {
         var fonts = new RaylibFonts { Default = Raylib.GetFontDefault() };
         string folder = Path.Combine(contentRoot, "Fonts");
-        foreach (var entry in FontManifest.Load(folder, errors))
+        var manifest = new ErrorSink();
+        var entries = FontManifest.Load(folder, LocaleCodes.All, manifest);
+        errors.AddRange(manifest.Lines);
+        foreach (var entry in entries)
         {
             string path = Path.Combine(folder, entry.File);
             if (!File.Exists(path))

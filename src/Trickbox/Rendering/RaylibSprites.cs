@@ -14,7 +14,9 @@ public sealed class RaylibSprites : IDisposable
     public static RaylibSprites Load(string contentRoot, List<string> errors)
     {
         string folder = Path.Combine(contentRoot, "Sprites");
-        var sprites = new RaylibSprites { Catalog = SpriteCatalog.FromFolder(folder, errors) };
+        var manifest = new ErrorSink();
+        var sprites = new RaylibSprites { Catalog = SpriteCatalog.FromFolder(folder, manifest) };
+        errors.AddRange(manifest.Lines);
         foreach (var name in sprites.Catalog.Names)
         {
             var sprite = sprites.Catalog.Find(name)!;

@@ -45,7 +45,7 @@ internal sealed class AnimTestKit : IDisposable
 
     public AnimTestKit(string yaml, bool childActive = true)
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         var controller = AnimatorControllerReader.Parse(yaml, "test.yaml", "Test", errors);
         Assert.True(controller != null, string.Join("\n", errors));
         Root = Host.Engine.CreateDetached("Root");

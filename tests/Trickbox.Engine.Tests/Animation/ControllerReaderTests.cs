@@ -29,7 +29,7 @@ public class ControllerReaderTests
     [InlineData("format: 1\nstates: {", "f.yaml(")]
     public void Malformed_controllers_are_refused_with_file_line_column_and_field(string text, string expected)
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         Assert.Null(AnimatorControllerReader.Parse(text, "f.yaml", "F", errors));
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
@@ -37,7 +37,7 @@ public class ControllerReaderTests
     [Fact]
     public void Every_problem_of_a_file_is_reported_not_only_the_first()
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         AnimatorControllerReader.Parse(Head + """
             clips: { C: { tracks: [{ property: spin, keys: [[0, 1]] }] } }
             states: { A: { clip: Nope } }
@@ -49,7 +49,7 @@ public class ControllerReaderTests
     [Fact]
     public void A_clips_length_defaults_to_its_last_key_or_event()
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         var c = AnimatorControllerReader.Parse(Head + """
             clips: { C: { tracks: [{ property: position.x, keys: [[0, 0], [0.4, 1]] }], events: [{ time: 0.6, call: X }] } }
             states: { A: { clip: C } }

@@ -25,7 +25,7 @@ public class ShippedControllerTests
         Assert.True(provider.TryResolve("Lever", out var lever, out _));
         Assert.Equal(["On", "Off"], ((AnimatorController)lever!).Parameters.Select(p => p.Name));
         Assert.False(provider.TryResolve("Dragon", out _, out var error));
-        Assert.Contains("no animation controller \"Dragon\"", error);
+        Assert.Contains("no animation controller named \"Dragon\"", error);
     }
 
     private static (HeadlessHost Host, Animator Animator, ClipEventLog Log, SceneObject Part) Build(string controller, string? part = null)

@@ -6,25 +6,26 @@ public sealed class FolderDependencyTests
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../src/Trickbox.Engine"));
 
     /// <summary>
-    /// What each engine folder may use. Core and Scene are the base; the subsystems sit on them; Frame composes the
+    /// What each engine folder may use. Core and Scene are the base, Reading the one YAML kit every file reader shares; the subsystems sit on them; Frame composes the
     /// subsystems; Hosting runs a composed engine; the data loader reads into all of them.
     /// </summary>
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
         ["Core"] = [],
+        ["Reading"] = ["Core", "Scene"],
         ["Scene"] = ["Core"],
         ["Events"] = ["Core", "Scene"],
         ["Routines"] = ["Core", "Scene"],
-        ["Physics"] = ["Core", "Scene"],
-        ["Input"] = ["Core", "Scene"],
+        ["Physics"] = ["Core", "Reading", "Scene"],
+        ["Input"] = ["Core", "Reading", "Scene"],
         ["Audio"] = ["Core", "Scene"],
         ["Platform"] = ["Core", "Scene"],
-        ["Rendering"] = ["Core", "Scene"],
-        ["Animation"] = ["Core", "Scene", "Rendering"],
+        ["Rendering"] = ["Core", "Reading", "Scene"],
+        ["Animation"] = ["Core", "Reading", "Scene", "Rendering"],
         ["UI"] = ["Core", "Scene", "Rendering", "Input"],
         ["Frame"] = ["Core", "Scene", "Events", "Routines", "Physics", "Input", "Audio", "Platform", "Rendering", "Animation", "UI"],
         ["Hosting"] = ["Core", "Scene", "Frame", "Physics", "Audio", "Input", "Rendering", "UI", "Platform"],
-        ["Data"] = ["Core", "Scene", "Events", "Routines", "Physics", "Input", "Audio", "Platform", "Rendering", "Animation", "UI", "Frame"],
+        ["Data"] = ["Core", "Reading", "Scene", "Events", "Routines", "Physics", "Input", "Audio", "Platform", "Rendering", "Animation", "UI", "Frame"],
     };
 
     /// <summary>

@@ -120,7 +120,7 @@ public sealed class SoundCatalogTests : IDisposable
     {
         var catalog = new SoundCatalog(null, Recipes());
         Assert.False(catalog.TryResolve("boing", out _, out var error));
-        Assert.Contains("no sound \"boing\"", error);
+        Assert.Contains("no sound named \"boing\"", error);
         Assert.Contains("boop, zap", error);
     }
 

@@ -49,7 +49,7 @@ public sealed class ContentPathTests : IDisposable
     {
         var e = Assert.Throws<DataException>(() => _content.Store.LoadTemplate("Levels/Level_404"));
 
-        Assert.StartsWith("Levels/Level_404.yaml: error: ", e.Message);
+        Assert.StartsWith("Levels/Level_404.yaml(1,1): error: ", e.Message);
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public sealed class ContentPathTests : IDisposable
     }
 
     [Fact]
-    public void The_content_root_is_found_beside_the_solution_when_not_configured()
+    public void The_store_reads_the_root_it_is_given_and_guesses_none()
     {
-        var root = ContentStore.FindContentRoot();
+        using var bare = new HeadlessHost(new EngineOptions { Log = new Log { Quiet = true } });
+        using var given = new HeadlessHost(new EngineOptions { ContentRoot = _content.Root, Log = new Log { Quiet = true } });
 
-        Assert.NotNull(root);
-        Assert.True(File.Exists(Path.Combine(root, "..", "Trickbox.sln")));
-        Assert.Equal("/elsewhere", ContentStore.FindContentRoot(new EngineOptions { ContentRoot = "/elsewhere" }));
+        Assert.Throws<DirectoryNotFoundException>(() => new ContentStore(bare.Engine));
+        Assert.Equal(Path.GetFullPath(_content.Root), new ContentStore(given.Engine).Root);
     }
 }

@@ -26,7 +26,7 @@ public class InputBindingsTests
     public void A_bindings_file_rebinds_the_actions_and_keeps_their_subscribers()
     {
         using var kit = new InputTestKit();
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         kit.Input.ApplyBindings(InputBindingsReader.Parse(Valid, "b.yaml", errors, Required));
         Assert.Empty(errors);
         kit.Script.TapAt(1, Key.Space).TapAt(2, Key.K).PressAt(3, Key.LeftShift);
@@ -48,7 +48,7 @@ public class InputBindingsTests
     [InlineData("format: 1\nactions:\n  Jump: {}", "b.yaml(3,9): error: actions.Jump.type: expected axis, button or position, found nothing")]
     public void Malformed_bindings_are_reported_with_file_line_column_and_field(string text, string expected)
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         InputBindingsReader.Parse(text, "b.yaml", errors, new Dictionary<string, InputActionType> { ["Jump"] = InputActionType.Button });
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
@@ -56,7 +56,7 @@ public class InputBindingsTests
     [Fact]
     public void A_broken_or_missing_required_action_is_left_unbound_and_the_rest_still_load()
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         var read = InputBindingsReader.Parse("""
             format: 1
             actions:

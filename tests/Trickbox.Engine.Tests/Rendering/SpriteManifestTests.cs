@@ -8,7 +8,7 @@ public class SpriteManifestTests
     [Fact]
     public void Entries_give_sprites_with_defaults_for_what_they_leave_out()
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         var sprites = SpriteManifest.Parse("""
             - { name: player_idle, file: player_idle.png, width: 64, height: 96, ppu: 64, pivot: [0.5, 0] }
             - name: panel
@@ -29,18 +29,18 @@ public class SpriteManifestTests
 
     [Theory]
     [InlineData("- { file: a.png, width: 4, height: 4 }", "sprites.yaml(1,3): error: name: missing")]
-    [InlineData("- { name: a, file: a.png, width: four, height: 4 }", "sprites.yaml(1,34): error: width: expected a number, found 'four'")]
-    [InlineData("- { name: a, file: a.png, width: 4, height: 4, pivot: [0.5] }", "sprites.yaml(1,55): error: pivot: expected a list of 2 numbers, found 'sequence'")]
+    [InlineData("- { name: a, file: a.png, width: four, height: 4 }", "sprites.yaml(1,34): error: width: expected a number, found \"four\"")]
+    [InlineData("- { name: a, file: a.png, width: 4, height: 4, pivot: [0.5] }", "sprites.yaml(1,55): error: pivot: expected a list of 2 numbers, found [\"0.5\"]")]
     [InlineData("- { name: a, file: a.png, width: 4, height: 4, ppu: 0 }", "sprites.yaml(1,53): error: ppu: expected a number above 0, found 0")]
     [InlineData("- { name: a, file: a.png, width: 4.5, height: 4 }", "sprites.yaml(1,3): error: width: expected whole pixel sizes of at least 1, found 4.5x4")]
     [InlineData("- { name: a, file: a.png, width: 4, height: 4, tint: red }", "sprites.yaml(1,48): error: tint: unknown field")]
-    [InlineData("- { name: a, file: a.png, width: 4, height: 4 }\n- { name: a, file: b.png, width: 4, height: 4 }", "sprites.yaml(2,3): error: name: sprite 'a' is listed twice")]
+    [InlineData("- { name: a, file: a.png, width: 4, height: 4 }\n- { name: a, file: b.png, width: 4, height: 4 }", "sprites.yaml(2,3): error: name: sprite \"a\" is listed twice")]
     [InlineData("name: a", "sprites.yaml(1,1): error: manifest: expected a list of sprites")]
-    [InlineData("- [unclosed", "sprites.yaml(2,1): error: not valid YAML")]
-    [InlineData("- [unclosed\n- { name: b }", "sprites.yaml(1,1): error: not valid YAML")]
+    [InlineData("- [unclosed", "sprites.yaml(2,1): error: expected valid YAML")]
+    [InlineData("- [unclosed\n- { name: b }", "sprites.yaml(1,1): error: expected valid YAML")]
     public void Every_problem_names_file_line_column_and_field_and_no_sprite_is_kept(string yaml, string expected)
     {
-        var errors = new List<string>();
+        var errors = new ErrorSink();
         // A good entry after a bad one must not survive: a half-read manifest would hide the fault until drawing.
         if (yaml.StartsWith("- {")) yaml += "\n- { name: fine, file: f.png, width: 1, height: 1 }";
         var sprites = SpriteManifest.Parse(yaml, "sprites.yaml", errors);
@@ -55,19 +55,19 @@ public class SpriteManifestTests
         var dir = Directory.CreateTempSubdirectory("sprites");
         try
         {
-            var errors = new List<string>();
+            var errors = new ErrorSink();
             Assert.Equal(0, SpriteCatalog.FromFolder(dir.FullName, errors).Count);
-            Assert.Contains("sprite manifest not found", Assert.Single(errors));
+            Assert.Contains("expected a sprite manifest here, found none", Assert.Single(errors));
 
             File.WriteAllText(Path.Combine(dir.FullName, "sprites.json"),
                 """[{"name": "key", "file": "key.png", "width": 32, "height": 16, "ppu": 32, "pivot": [0.5, 0.5]}]""");
-            errors.Clear();
+            errors = new ErrorSink();
             var catalog = SpriteCatalog.FromFolder(dir.FullName, errors);
             Assert.Empty(errors);
             Assert.True(catalog.TryResolve("key", out var key, out _));
             Assert.Equal(new Vec2(1f, 0.5f), ((Sprite)key!).WorldSize);
             Assert.False(catalog.TryResolve("lock", out _, out var error));
-            Assert.Contains("'lock'", error);
+            Assert.Contains("\"lock\"", error);
         }
         finally { dir.Delete(recursive: true); }
     }

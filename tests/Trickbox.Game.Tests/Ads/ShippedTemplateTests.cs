@@ -10,7 +10,7 @@ public class ShippedTemplateTests
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         using var w = new AdsWorld().Online();
-        var store = new ContentStore(w.Engine);
+        var store = new ContentStore(w.Engine, ContentRoots.Source());
         // The countdown draws the shipped circle sprite and font, which resolve once the render catalogs are filled.
         w.Engine.Render.LoadContent(store.Root, new List<string>());
         var obj = store.LoadTemplate("Templates/UI/Countdown").Instantiate();
@@ -36,7 +36,7 @@ public class ShippedTemplateTests
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         using var w = new AdsWorld();
-        var obj = new ContentStore(w.Engine).LoadTemplate("Templates/Managers/Ads").Instantiate();
+        var obj = new ContentStore(w.Engine, ContentRoots.Source()).LoadTemplate("Templates/Managers/Ads").Instantiate();
         var ads = obj.GetComponent<AdsManager>()!;
         Assert.Same(obj.GetComponent<AdsInterstitial>(), ads.AdsInterstitial);
         Assert.Same(obj.GetComponent<AdsRewarded>(), ads.AdsRewarded);

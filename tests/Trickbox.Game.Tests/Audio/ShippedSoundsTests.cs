@@ -10,7 +10,7 @@ public sealed class ShippedSoundsTests
     public void Every_tag_the_game_plays_has_a_configured_sound_with_a_clip()
     {
         ComponentTypes.Register(GameAssembly.Assembly);
-        using var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentStore.FindContentRoot(), RethrowExceptions = true, Log = new Log { Quiet = true } });
+        using var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoots.Source(), RethrowExceptions = true, Log = new Log { Quiet = true } });
         GameContent.RegisterNames(host.Engine);
         var manager = ContentStore.For(host.Engine).LoadTemplate("Templates/Managers/Audio").Instantiate().GetComponent<AudioManager>()!;
         manager.Initialize();

@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Levels;
 
 public sealed class LevelReplayTests
 {
-    private static string ContentRoot => ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
+    private static string ContentRoot => ContentRoots.Source();
 
     private static IReadOnlyList<string> AllLevels => LevelSession.LevelPaths(ContentRoot);
 

@@ -9,7 +9,7 @@ internal static class ContentTable
     public static readonly string[] Locales =
         ["EN", "ES", "DE", "FR", "IT", "PT", "BR", "TR", "RU", "SR", "JP", "ZH_CH", "ZH_TW", "KO"];
 
-    private static readonly Lazy<string> RootLazy = new(FindRepositoryRoot);
+    private static readonly Lazy<string> RootLazy = new(() => Path.GetDirectoryName(ContentRoots.Source())!);
     private static readonly Lazy<LocalizationData> DataLazy = new(() => ReadStrict(File.ReadAllText(TablePath)));
 
     public static string Root => RootLazy.Value;
@@ -26,15 +26,5 @@ internal static class ContentTable
         var options = new JsonSerializerOptions { AllowDuplicateProperties = false };
         return JsonSerializer.Deserialize<LocalizationData>(json, options)
             ?? throw new InvalidDataException("the text table is empty");
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Trickbox.sln")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException($"no Trickbox.sln above {AppContext.BaseDirectory}");
     }
 }

@@ -8,7 +8,7 @@ public sealed class ShippedLocaleContentTests
     private static HeadlessHost ShippedContent()
     {
         ComponentTypes.Register(GameAssembly.Assembly);
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentStore.FindContentRoot(), RethrowExceptions = true, Log = new Log { Quiet = true } });
+        var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoots.Source(), RethrowExceptions = true, Log = new Log { Quiet = true } });
         var errors = new List<string>();
         host.Engine.Render.LoadContent(host.Engine.Options.ContentRoot!, errors);
         return host;

@@ -9,7 +9,7 @@ namespace Trickbox.Game.Tests.Player;
 /// </summary>
 internal sealed class PlayWorld : IDisposable
 {
-    public static string ContentRoot => ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
+    public static string ContentRoot => ContentRoots.Source();
 
     public PlayWorld(IReadOnlyList<string>? levels = null, bool spawnPlayer = true)
     {

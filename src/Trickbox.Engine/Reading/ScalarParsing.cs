@@ -17,6 +17,10 @@ internal static class ScalarParsing
 
     public static string NumberName(Type t) => NumberNames[t];
 
+    /// <summary>What a field of type <paramref name="t"/> expected instead of <paramref name="text"/>.</summary>
+    public static string NumberName(Type t, string? text) =>
+        t == typeof(float) || t == typeof(double) ? DataLimits.Expected(text) : NumberNames[t];
+
     public static bool TryNumber(string? text, Type type, out object value)
     {
         value = 0;
@@ -30,8 +34,8 @@ internal static class ScalarParsing
         else if (type == typeof(short)) { ok = short.TryParse(text, I, c, out var v); value = v; }
         else if (type == typeof(byte)) { ok = byte.TryParse(text, I, c, out var v); value = v; }
         else if (type == typeof(uint)) { ok = uint.TryParse(text, I, c, out var v); value = v; }
-        else if (type == typeof(float)) { ok = float.TryParse(text, F, c, out var v) && float.IsFinite(v); value = v; }
-        else { ok = double.TryParse(text, F, c, out var v) && double.IsFinite(v); value = v; }
+        else if (type == typeof(float)) { ok = float.TryParse(text, F, c, out var v) && DataLimits.IsSane(v); value = v; }
+        else { ok = double.TryParse(text, F, c, out var v) && DataLimits.IsSane(v); value = v; }
         return ok;
     }
 
