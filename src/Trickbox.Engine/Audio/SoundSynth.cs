@@ -1,7 +1,7 @@
 namespace Trickbox.Engine;
 
 /// <summary>
-/// A tiny deterministic synthesizer for the game's built-in sounds: oscillators with a pitch sweep, noise, an
+/// A tiny deterministic synthesizer for sound recipes: oscillators with a pitch sweep, noise, an
 /// attack–decay–sustain–release envelope, and mixing of parts at offsets. Mono float samples.
 /// </summary>
 public static class SoundSynth

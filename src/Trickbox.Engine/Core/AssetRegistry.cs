@@ -1,7 +1,7 @@
 namespace Trickbox.Engine;
 
 /// <summary>
-/// Resolves named assets that data refers to with a prefix ("sprite:player_idle", "sound:jump"). Each subsystem
+/// Resolves named assets that data refers to with a prefix ("sprite:crate", "sound:chime"). Each subsystem
 /// registers a provider for its own kind; the data loader asks the provider for the field's type.
 /// </summary>
 public interface IAssetProvider

@@ -1,6 +1,6 @@
 namespace Trickbox.Engine;
 
-/// <summary>Resolves "input:Jump" references in data to the engine's actions.</summary>
+/// <summary>Resolves "input:Name" references in data to the engine's actions.</summary>
 internal sealed class InputActionProvider(InputSystem input) : IAssetProvider
 {
     public string Prefix => "input";
