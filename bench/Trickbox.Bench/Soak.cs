@@ -64,9 +64,9 @@ public static class Soak
             int before = loads;
             engine.Scenes.LoadScene(SceneNames.GamePlay);
             StepUntil(host, () => loads > before);
-            int length = (int)Math.Min(FramesPerVisit, frames - played);
-            host.Step(length);
-            played += length;
+            // Whole visits only, so the last one may run past the frames asked for.
+            host.Step(FramesPerVisit);
+            played += FramesPerVisit;
             visits++;
         }
 

@@ -3,6 +3,7 @@ using CsCheck;
 using Trickbox.Engine;
 using Trickbox.Game;
 using Trickbox.Game.Tests.Systems;
+using Xunit.Abstractions;
 
 namespace Trickbox.Game.Tests.Serialization;
 
@@ -12,7 +13,7 @@ namespace Trickbox.Game.Tests.Serialization;
 /// to the first level and the device's locale and rewrites the file. TRICKBOX_FUZZ_SAVES sets the number of cases.
 /// </summary>
 [Trait("Category", "Fuzz")]
-public sealed class SaveFileFuzzTests
+public sealed class SaveFileFuzzTests(ITestOutputHelper output)
 {
     private const string Key = FlowFixture.Pass;
     private const SystemLanguage Device = SystemLanguage.German;
@@ -51,7 +52,7 @@ public sealed class SaveFileFuzzTests
     {
         var progress = Damaged(ValidProgress, Gen.Int[-3, 12]);
         var settings = Damaged(ValidSettings, Gen.Int[0, Locales.Length - 1]);
-        Gen.Select(settings, progress).Sample(StartWith, iter: Cases,
+        Gen.Select(settings, progress).Sample(StartWith, writeLine: output.WriteLine, iter: Cases,
             print: t => $"settings {Show(t.Item1)}, progress {Show(t.Item2)}");
     }
 
