@@ -9,7 +9,7 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class Bootstrap : Component
 {
-    public const string FirstScene = "Menu";
+    public const string FirstScene = SceneNames.Menu;
 
     [Configured] private GameManager? _gameManager;
     [Configured] private LocalizationManager? _localizationManager;
