@@ -43,6 +43,31 @@ public sealed class ContentCheckTests
         finally { Directory.Delete(root, recursive: true); }
     }
 
+    private sealed class Faulty : Trickbox.Desktop.IContentCheck
+    {
+        public string Name => "faulty";
+        public void Run(string contentRoot, List<string> errors) => throw new InvalidOperationException("bad state\nsecond line");
+    }
+
+    private sealed class Clean : Trickbox.Desktop.IContentCheck
+    {
+        public string Name => "clean";
+        public void Run(string contentRoot, List<string> errors) => errors.Add("x.yaml(1,1): error: found by the pass after");
+    }
+
+    [Fact]
+    public void A_pass_that_throws_is_one_problem_line_and_the_other_passes_still_report()
+    {
+        var output = new StringWriter();
+
+        int exit = Trickbox.Desktop.CheckCommand.Run("/content", output, [new Faulty(), new Clean()]);
+
+        Assert.Equal(1, exit);
+        var text = output.ToString();
+        Assert.Contains("/content(1,1): error: the faulty check stopped: InvalidOperationException: bad state\\nsecond line" + Environment.NewLine, text);
+        Assert.Contains("x.yaml(1,1): error: found by the pass after", text);
+    }
+
     private static void CopyTree(string from, string to)
     {
         foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))

@@ -52,6 +52,11 @@ public static class FontManifest
             y.OnlyKeys(map, "fonts", "name", "file", "locales");
             string? name = y.RequiredText(map, "name");
             string? fontFile = y.RequiredText(map, "file");
+            if (fontFile != null && ContentPaths.ShapeProblem(fontFile) is { } unsafePath)
+            {
+                y.Error(DataReader.Child(map, "file")!, "file", unsafePath);
+                fontFile = null;
+            }
             if (DataReader.Child(map, "locales") is not YamlSequenceNode codes)
             {
                 y.Error(DataReader.Child(map, "locales") ?? map, "locales", "expected a list of locale codes");

@@ -66,6 +66,7 @@ public static class SpriteManifest
         y.OnlyKeys(map, "", Fields);
         string? name = y.RequiredText(map, "name");
         string? image = y.RequiredText(map, "file");
+        if (image != null && ContentPaths.ShapeProblem(image) is { } unsafePath) y.Error(DataReader.Child(map, "file")!, "file", unsafePath);
         float width = Number(y, map, "width", null);
         float height = Number(y, map, "height", null);
         float ppu = Number(y, map, "ppu", 100f);
