@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Trickbox.Game;
 using Trickbox.Engine;
 
@@ -39,6 +40,27 @@ public sealed class ContentCheckTests
             using var engine = new GameEngine(new EngineOptions { ContentRoot = root, Log = new Log { Quiet = true } });
             GameContent.Prepare(engine, root, new List<string>());
             Assert.Throws<DataException>(() => engine.Content.LoadTemplate("Levels/Level_001"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("Config/LocalesConfig.yaml", "Config/LevelsStorage.yaml")]
+    [InlineData("Localization/LocalizationTable.json", "Replays/Level_001.json")]
+    public void A_game_file_holding_another_record_fails_the_check_as_the_game_cannot_use_it(string target, string other)
+    {
+        var source = ContentRoots.Source();
+        var root = Directory.CreateTempSubdirectory("trickbox-check-").FullName;
+        try
+        {
+            CopyTree(source, root);
+            File.Copy(Path.Combine(source, other), Path.Combine(root, target), overwrite: true);
+
+            // The data pass alone: it reads every file as the game does, whatever the other passes measure.
+            var messages = new List<string>();
+            new Trickbox.Desktop.DataCheck().Run(root, messages);
+
+            Assert.Matches($@"(?m)^{Regex.Escape(target)}\(\d+,\d+\): error: ", string.Join("\n", messages));
         }
         finally { Directory.Delete(root, recursive: true); }
     }
