@@ -31,14 +31,8 @@ public static partial class AnimatorControllerReader
 
     public static AnimatorController? Load(string path, string name, ErrorSink errors)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            new DataReader(path, errors).FileError($"expected a readable controller file, found: {e.Message}");
-            return null;
-        }
-        return Parse(text, path, name, errors);
+        var text = DataReader.ReadFile(path, errors);
+        return text == null ? null : Parse(text, path, name, errors);
     }
 
     public static AnimatorController? Parse(string text, string file, string name, ErrorSink errors)

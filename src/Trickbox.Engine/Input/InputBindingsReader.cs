@@ -21,14 +21,8 @@ public static class InputBindingsReader
 
     public static InputBindings Load(string path, ErrorSink errors)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            new DataReader(path, errors).FileError($"expected a readable bindings file, found: {e.Message}");
-            return InputBindings.Defaults;
-        }
-        return Parse(text, path, errors);
+        var text = DataReader.ReadFile(path, errors);
+        return text == null ? InputBindings.Defaults : Parse(text, path, errors);
     }
 
     public static InputBindings Parse(string text, string file, ErrorSink errors)

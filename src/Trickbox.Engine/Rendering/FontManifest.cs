@@ -24,7 +24,7 @@ public static class FontManifest
             new DataReader(path, errors).FileError("expected a font manifest here, found none");
             return [];
         }
-        return Parse(System.IO.File.ReadAllText(path), path, locales, errors);
+        return DataReader.ReadFile(path, errors) is { } text ? Parse(text, path, locales, errors) : [];
     }
 
     public static List<FontEntry> Parse(string text, string file, IReadOnlyList<string> locales, ErrorSink errors)

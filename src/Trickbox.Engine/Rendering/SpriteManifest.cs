@@ -26,7 +26,8 @@ public static class SpriteManifest
         foreach (var name in new[] { YamlFileName, JsonFileName })
         {
             var path = Path.Combine(spritesFolder, name);
-            if (System.IO.File.Exists(path)) return Parse(System.IO.File.ReadAllText(path), path, errors);
+            if (System.IO.File.Exists(path))
+                return DataReader.ReadFile(path, errors) is { } text ? Parse(text, path, errors) : new List<Sprite>();
         }
         new DataReader(Path.Combine(spritesFolder, YamlFileName), errors).FileError("expected a sprite manifest here, found none");
         return new List<Sprite>();
