@@ -29,12 +29,6 @@ public static partial class AnimatorControllerReader
 {
     public const int Format = 1;
 
-    public static AnimatorController? Load(string path, string name, ErrorSink errors)
-    {
-        var text = DataReader.ReadFile(path, errors);
-        return text == null ? null : Parse(text, path, name, errors);
-    }
-
     public static AnimatorController? Parse(string text, string file, string name, ErrorSink errors)
     {
         var y = new DataReader(file, errors);
