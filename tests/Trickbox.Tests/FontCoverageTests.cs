@@ -65,6 +65,7 @@ public class FontCoverageTests
     [Theory]
     [InlineData("format: 1\nfonts:\n  - { name: A, file: a.ttf, locales: [EN] }\n", "no font for locale ES")]
     [InlineData("format: 1\nfonts:\n  - { name: A, file: a.ttf, locales: [EN, en] }\n", "(3,43): error: locales: expected one of EN, ES, DE, FR, IT, PT, BR, TR, RU, SR, JP, ZH_CH, ZH_TW, KO, found \"en\"")]
+    [InlineData("format: 1\nfonts:\n  - { name: A, file: ../a.ttf, locales: [EN] }\n", "(3,22): error: file: \"../a.ttf\" holds an empty, '.' or '..' segment")]
     [InlineData("format: 2\nfonts: []\n", "(1,9): error: format: expected 1, found \"2\"")]
     [InlineData("format: 1\nfonts:\n  - { name: A, locales: [EN] }\n", "(3,5): error: file: missing")]
     [InlineData("format: 1\nfonts: [ {\n", "error: expected valid YAML")]

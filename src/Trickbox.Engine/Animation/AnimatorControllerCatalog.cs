@@ -28,7 +28,9 @@ public sealed class AnimatorControllerCatalog : AssetCatalog<AnimatorController>
         error = null;
         if (!_files.TryGetValue(name, out var path)) return false;
         var errors = new ErrorSink();
-        controller = AnimatorControllerReader.Load(path, name, errors);
+        // Named by its content path, as the check names it, so one problem reads the same wherever it shows.
+        var text = DataReader.ReadFile(path, errors);
+        controller = text == null ? null : AnimatorControllerReader.Parse(text, $"{Folder}/{name}.yaml", name, errors);
         if (controller == null) error = string.Join("\n", errors.Lines);
         return controller != null;
     }

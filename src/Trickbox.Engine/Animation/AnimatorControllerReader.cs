@@ -29,18 +29,6 @@ public static partial class AnimatorControllerReader
 {
     public const int Format = 1;
 
-    public static AnimatorController? Load(string path, string name, ErrorSink errors)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            new DataReader(path, errors).FileError($"expected a readable controller file, found: {e.Message}");
-            return null;
-        }
-        return Parse(text, path, name, errors);
-    }
-
     public static AnimatorController? Parse(string text, string file, string name, ErrorSink errors)
     {
         var y = new DataReader(file, errors);

@@ -2,7 +2,7 @@ namespace Trickbox.Engine;
 
 /// <summary>
 /// One kind of content file: where it lives and how it is checked, with the same reader that loads it at run time.
-/// <paramref name="Place"/> is a folder ending in '/' ("Levels/") or one file ("Config/InputBindings.yaml");
+/// <paramref name="Place"/> is a folder ending in '/' ("Templates/") or one file ("Config/InputBindings.yaml");
 /// <paramref name="Extension"/> is the ending a folder's files must have.
 /// </summary>
 public sealed record ContentFileKind(string Name, string Place, string Extension, Action<ContentStore, string, ErrorSink> Check)

@@ -105,6 +105,14 @@ public sealed class ContentStore
         else errors.Add(SourceSpan.WholeFile(file), "", null, null, error!);
     }
 
+    /// <summary>Adds the problems of an asset file, read as <c>LoadAsset</c> of <paramref name="expected"/> reads it.</summary>
+    public void CheckAsset(string file, Type expected, ErrorSink errors)
+    {
+        int before = errors.Count;
+        LoadAssetFor(file, expected, errors, SourceSpan.WholeFile(file), out var error);
+        if (error != null && errors.Count == before) errors.Add(SourceSpan.WholeFile(file), "", null, null, error);
+    }
+
     /// <summary>Adds the problems of a JSON file that is not well formed.</summary>
     public void CheckJson(string file, ErrorSink errors)
     {

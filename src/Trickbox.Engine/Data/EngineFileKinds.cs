@@ -7,7 +7,8 @@ internal static class EngineFileKinds
     {
         kinds.Register(ContentFileKind.Folder("template", "Templates/", ".yaml", (store, file, errors) => store.CheckTemplate(file, errors)));
         kinds.Register(ContentFileKind.Folder("scene", "Scenes/", ".yaml", (store, file, errors) => store.CheckScene(file, errors)));
-        kinds.Register(ContentFileKind.Folder("configuration asset", "Config/", ".yaml", CheckAsset));
+        kinds.Register(ContentFileKind.Folder("configuration asset", "Config/", ".yaml",
+            (store, file, errors) => store.CheckAsset(file, typeof(object), errors)));
         kinds.Register(ContentFileKind.File("input bindings", InputSystem.BindingsFile,
             (store, file, errors) => InputBindingsReader.Parse(store.ReadText(file), file, errors, store.Engine.Input.Required)));
         kinds.Register(ContentFileKind.Folder("animation controller", AnimatorControllerCatalog.Folder, ".yaml",
@@ -15,11 +16,5 @@ internal static class EngineFileKinds
         foreach (var manifest in new[] { SpriteManifest.YamlFileName, SpriteManifest.JsonFileName })
             kinds.Register(ContentFileKind.File("sprite manifest", "Sprites/" + manifest,
                 (store, file, errors) => SpriteManifest.Parse(store.ReadText(file), file, errors)));
-    }
-
-    private static void CheckAsset(ContentStore store, string file, ErrorSink errors)
-    {
-        store.LoadAssetFor(file, typeof(object), errors, SourceSpan.WholeFile(file), out var error);
-        if (error != null && !errors.HasErrors) errors.Add(SourceSpan.WholeFile(file), "", null, null, error);
     }
 }

@@ -19,7 +19,7 @@ public sealed class ObjectTemplate
     [System.Text.Json.Serialization.JsonIgnore]
     public ContentStore Store { get; }
 
-    /// <summary>The content-relative file, e.g. "Levels/Level_001.yaml".</summary>
+    /// <summary>The content-relative file, e.g. "Templates/Player.yaml".</summary>
     public string Path { get; }
 
     /// <summary>The name its root object gets.</summary>

@@ -21,14 +21,8 @@ public static class InputBindingsReader
 
     public static InputBindings Load(string path, ErrorSink errors, IReadOnlyDictionary<string, InputActionType>? required = null)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            new DataReader(path, errors).FileError($"expected a readable bindings file, found: {e.Message}");
-            return InputBindings.Empty;
-        }
-        return Parse(text, path, errors, required);
+        var text = DataReader.ReadFile(path, errors);
+        return text == null ? InputBindings.Empty : Parse(text, path, errors, required);
     }
 
     public static InputBindings Parse(string text, string file, ErrorSink errors, IReadOnlyDictionary<string, InputActionType>? required = null)

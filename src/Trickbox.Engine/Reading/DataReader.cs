@@ -29,6 +29,17 @@ public sealed class DataReader(string file, ErrorSink errors)
     public void Error(YamlNode node, string field, string message) =>
         Errors.Add(YamlText.Span(File, node), "", null, field.Length == 0 ? null : field, message);
 
+    /// <summary>The file's text, or null after reporting why it cannot be read.</summary>
+    public static string? ReadFile(string path, ErrorSink errors)
+    {
+        try { return System.IO.File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            new DataReader(path, errors).FileError($"expected a readable file, found: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>A problem with the whole file (missing, unreadable).</summary>
     public void FileError(string message) => Errors.Add(SourceSpan.WholeFile(File), "", null, null, message);
 

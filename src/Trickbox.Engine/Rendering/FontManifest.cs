@@ -24,7 +24,7 @@ public static class FontManifest
             new DataReader(path, errors).FileError("expected a font manifest here, found none");
             return [];
         }
-        return Parse(System.IO.File.ReadAllText(path), path, locales, errors);
+        return DataReader.ReadFile(path, errors) is { } text ? Parse(text, path, locales, errors) : [];
     }
 
     public static List<FontEntry> Parse(string text, string file, IReadOnlyList<string> locales, ErrorSink errors)
@@ -52,6 +52,11 @@ public static class FontManifest
             y.OnlyKeys(map, "fonts", "name", "file", "locales");
             string? name = y.RequiredText(map, "name");
             string? fontFile = y.RequiredText(map, "file");
+            if (fontFile != null && ContentPaths.ShapeProblem(fontFile) is { } unsafePath)
+            {
+                y.Error(DataReader.Child(map, "file")!, "file", unsafePath);
+                fontFile = null;
+            }
             if (DataReader.Child(map, "locales") is not YamlSequenceNode codes)
             {
                 y.Error(DataReader.Child(map, "locales") ?? map, "locales", "expected a list of locale codes");

@@ -26,7 +26,8 @@ public static class SpriteManifest
         foreach (var name in new[] { YamlFileName, JsonFileName })
         {
             var path = Path.Combine(spritesFolder, name);
-            if (System.IO.File.Exists(path)) return Parse(System.IO.File.ReadAllText(path), path, errors);
+            if (System.IO.File.Exists(path))
+                return DataReader.ReadFile(path, errors) is { } text ? Parse(text, path, errors) : new List<Sprite>();
         }
         new DataReader(Path.Combine(spritesFolder, YamlFileName), errors).FileError("expected a sprite manifest here, found none");
         return new List<Sprite>();
@@ -66,6 +67,7 @@ public static class SpriteManifest
         y.OnlyKeys(map, "", Fields);
         string? name = y.RequiredText(map, "name");
         string? image = y.RequiredText(map, "file");
+        if (image != null && ContentPaths.ShapeProblem(image) is { } unsafePath) y.Error(DataReader.Child(map, "file")!, "file", unsafePath);
         float width = Number(y, map, "width", null);
         float height = Number(y, map, "height", null);
         float ppu = Number(y, map, "ppu", 100f);

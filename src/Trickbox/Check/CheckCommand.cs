@@ -1,3 +1,5 @@
+using Trickbox.Engine;
+
 namespace Trickbox.Desktop;
 
 /// <summary>Runs every content check, prints every problem and says how many there were.</summary>
@@ -12,7 +14,13 @@ public static class CheckCommand
         foreach (var pass in passes ?? Passes())
         {
             int before = errors.Count;
-            pass.Run(contentRoot, errors);
+            try { pass.Run(contentRoot, errors); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault in a pass is a fault of the tool, but it must still end in a problem line and exit code 1,
+                // never in a stack trace that hides the problems the other passes found.
+                errors.Add($"{contentRoot}(1,1): error: the {pass.Name} check stopped: {e.GetType().Name}: {DataError.OneLine(e.Message)}");
+            }
             output.WriteLine($"{pass.Name}: {(errors.Count == before ? "ok" : $"{errors.Count - before} problem(s)")}");
         }
         foreach (var e in errors) output.WriteLine(e);

@@ -22,7 +22,8 @@ public sealed class FontCoverageCheck : IContentCheck
         try { table = TextTable.Load(contentRoot); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            errors.Add($"{e.Message}");
+            // The table's own shape is the data pass's to report; here it only means nothing can be measured.
+            errors.Add(Problem(TextTable.RelativePath, null, $"expected a readable text table to measure, found: {e.Message}"));
             return;
         }
         var byLocale = new Dictionary<string, (string File, HashSet<int> Cmap)>(StringComparer.Ordinal);
@@ -33,7 +34,7 @@ public sealed class FontCoverageCheck : IContentCheck
             try { cmap = TrueTypeCmap.ReadCodepoints(path); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                errors.Add($"{Path.Combine(folder, FontManifest.FileName)}: error: font {font.Name}: {e.Message}");
+                errors.Add(Problem(DesktopFileKinds.FontManifestFile, $"fonts.{font.Name}", $"expected a readable font file {font.File}, found: {e.Message}"));
                 continue;
             }
             foreach (var locale in font.Locales) byLocale[locale] = (font.File, cmap);
@@ -50,8 +51,11 @@ public sealed class FontCoverageCheck : IContentCheck
                 if (!Rune.IsControl(rune) && !font.Cmap.Contains(rune.Value) && missing.ToString().IndexOf(rune.ToString(), StringComparison.Ordinal) < 0)
                     missing.Append(rune.ToString());
             if (missing.Length > 0)
-                errors.Add($"{Path.Combine(contentRoot, TextTable.RelativePath)}: error: Table.{key}.{locale}: " +
-                           $"font {font.File} lacks '{missing}'; rerun tools/fonts/subset_fonts.py");
+                errors.Add(Problem(TextTable.RelativePath, $"Table.{key}.{locale}",
+                    $"font {font.File} lacks '{missing}'; rerun tools/fonts/subset_fonts.py"));
         }
     }
+
+    private static string Problem(string file, string? field, string message) =>
+        new DataError(SourceSpan.WholeFile(file), "", null, field, message).ToString();
 }

@@ -21,15 +21,30 @@ public sealed class SpriteFilesCheck : IContentCheck
             string path = Path.Combine(folder, sprite.File);
             if (!File.Exists(path))
             {
-                errors.Add($"{manifest}: error: sprite {sprite.Name}: file {sprite.File} not found");
+                errors.Add(Problem(sprite.Name, $"expected the image {sprite.File}, found no such file"));
                 continue;
             }
-            if (!PngHeader.TryReadSize(path, out int w, out int h))
-                errors.Add($"{manifest}: error: sprite {sprite.Name}: {sprite.File} is not a PNG image");
-            else if (w != sprite.Width || h != sprite.Height)
-                errors.Add($"{manifest}: error: sprite {sprite.Name}: listed as {sprite.Width}x{sprite.Height}, the image is {w}x{h}");
+            int w, h;
+            try
+            {
+                if (!PngHeader.TryReadSize(path, out w, out h))
+                {
+                    errors.Add(Problem(sprite.Name, $"expected {sprite.File} to be a PNG image, found another kind of file"));
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.Add(Problem(sprite.Name, $"expected a readable image {sprite.File}, found: {e.Message}"));
+                continue;
+            }
+            if (w != sprite.Width || h != sprite.Height)
+                errors.Add(Problem(sprite.Name, $"expected {sprite.File} to be {sprite.Width}x{sprite.Height} as listed, found {w}x{h}"));
         }
     }
+
+    private static string Problem(string sprite, string message) =>
+        new DataError(SourceSpan.WholeFile("Sprites/" + SpriteManifest.YamlFileName), sprite, null, null, message).ToString();
 }
 
 /// <summary>The size of a PNG from its header, without decoding it.</summary>

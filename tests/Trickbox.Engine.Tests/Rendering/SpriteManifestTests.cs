@@ -36,6 +36,8 @@ public class SpriteManifestTests
     [InlineData("- { name: a, file: a.png, width: 4, height: 4, tint: red }", "sprites.yaml(1,48): error: tint: unknown field")]
     [InlineData("- { name: a, file: a.png, width: 4, height: 4 }\n- { name: a, file: b.png, width: 4, height: 4 }", "sprites.yaml(2,3): error: name: sprite \"a\" is listed twice")]
     [InlineData("name: a", "sprites.yaml(1,1): error: manifest: expected a list of sprites")]
+    [InlineData("- { name: a, file: ../../secret.png, width: 4, height: 4 }", "sprites.yaml(1,20): error: file: \"../../secret.png\" holds an empty, '.' or '..' segment")]
+    [InlineData("- { name: a, file: /etc/a.png, width: 4, height: 4 }", "sprites.yaml(1,20): error: file: \"/etc/a.png\" is absolute")]
     [InlineData("- [unclosed", "sprites.yaml(2,1): error: expected valid YAML")]
     [InlineData("- [unclosed\n- { name: b }", "sprites.yaml(1,1): error: expected valid YAML")]
     public void Every_problem_names_file_line_column_and_field_and_no_sprite_is_kept(string yaml, string expected)

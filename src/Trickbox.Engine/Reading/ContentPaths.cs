@@ -26,6 +26,9 @@ public static class ContentPaths
         return full;
     }
 
+    /// <summary>Why <paramref name="path"/> could never name a file inside the folder, or null when its shape is fine.</summary>
+    public static string? ShapeProblem(string path) => Check(path);
+
     private static string? Check(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return "a content path may not be empty";
