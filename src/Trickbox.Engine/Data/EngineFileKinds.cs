@@ -9,8 +9,6 @@ internal static class EngineFileKinds
         kinds.Register(ContentFileKind.Folder("scene", "Scenes/", ".yaml", (store, file, errors) => store.CheckScene(file, errors)));
         kinds.Register(ContentFileKind.Folder("configuration asset", "Config/", ".yaml",
             (store, file, errors) => store.CheckAsset(file, typeof(object), errors)));
-        kinds.Register(ContentFileKind.File("input bindings", InputSystem.BindingsFile,
-            (store, file, errors) => InputBindingsReader.Parse(store.ReadText(file), file, errors, store.Engine.Input.Required)));
         kinds.Register(ContentFileKind.Folder("animation controller", AnimatorControllerCatalog.Folder, ".yaml",
             (store, file, errors) => AnimatorControllerReader.Parse(store.ReadText(file), file, Path.GetFileNameWithoutExtension(file), errors)));
         foreach (var manifest in new[] { SpriteManifest.YamlFileName, SpriteManifest.JsonFileName })

@@ -7,8 +7,6 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class InputSystem
 {
-    public const string BindingsFile = "Config/InputBindings.yaml";
-
     private readonly GameTime _time;
     private readonly Log _log;
     private readonly CallbackGuard _guard;

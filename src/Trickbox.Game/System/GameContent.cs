@@ -20,7 +20,7 @@ public static class GameContent
         ContentStore.Use(store);
         // Problems go to the caller's list, which the window logs and the tests refuse; the actions they touch stay unbound.
         var bindingErrors = new ErrorSink();
-        engine.Input.ApplyBindings(InputBindingsReader.Load(Path.Combine(store.Root, InputSystem.BindingsFile), bindingErrors, engine.Input.Required));
+        engine.Input.ApplyBindings(InputBindingsReader.Load(Path.Combine(store.Root, GameInput.BindingsFile), bindingErrors, engine.Input.Required));
         errors.AddRange(bindingErrors.Lines);
         engine.Render.LoadContent(store.Root, errors);
         var scenes = new YamlSceneSource(store);

@@ -12,6 +12,8 @@ public static class GameFileKinds
     {
         kinds.Register(ContentFileKind.Folder("level", LevelsFolder, ".yaml", (store, file, errors) => store.CheckTemplate(file, errors)));
         kinds.Register(ContentFileKind.Folder("replay", ReplaysFolder, ".json", (store, file, _) => store.LoadJson<ReplayScript>(file)));
+        kinds.Register(ContentFileKind.File("input bindings", GameInput.BindingsFile,
+            (store, file, errors) => InputBindingsReader.Parse(store.ReadText(file), file, errors, store.Engine.Input.Required)));
         kinds.Register(ContentFileKind.File("text table", TextTableResource.FileName, CheckTextTable));
         kinds.Register(ContentFileKind.File("locales", LocalesConfig.ResourcePath + ".yaml",
             (store, file, errors) => store.CheckAsset(file, typeof(LocalesConfig), errors)));

@@ -5,6 +5,9 @@ namespace Trickbox.Game;
 /// <summary>The input actions the game's code holds; their controls live in the bindings file.</summary>
 public static class GameInput
 {
+    /// <summary>Where the controls of every action are bound, under the content root.</summary>
+    public const string BindingsFile = "Config/InputBindings.yaml";
+
     /// <summary>Horizontal move, −1..1.</summary>
     public const string Move = "Move";
     public const string Jump = "Jump";

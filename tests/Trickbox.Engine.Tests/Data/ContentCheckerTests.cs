@@ -73,11 +73,13 @@ public sealed class ContentCheckerTests : IDisposable
     [Fact]
     public void A_single_file_s_kind_wins_over_its_folder_s()
     {
-        _content.With("Config/InputBindings.yaml", "format: 1\nactions: []\n");
+        _content.With("Config/Controls.yaml", "format: 1\nactions: []\n");
 
-        var message = Assert.Single(ContentChecker.CheckAll(_content.Root, [typeof(ContentCheckerTests).Assembly]));
+        var message = Assert.Single(ContentChecker.CheckAll(_content.Root, [typeof(ContentCheckerTests).Assembly], (_, store) =>
+            store.Kinds.Register(ContentFileKind.File("controls", "Config/Controls.yaml",
+                (s, file, errors) => InputBindingsReader.Parse(s.ReadText(file), file, errors)))));
 
         // Read as an asset it would say "expected type: ClassName"; the bindings reader names its own field.
-        Assert.StartsWith("Config/InputBindings.yaml(2,10): error: actions: expected a mapping of action names", message);
+        Assert.StartsWith("Config/Controls.yaml(2,10): error: actions: expected a mapping of action names", message);
     }
 }

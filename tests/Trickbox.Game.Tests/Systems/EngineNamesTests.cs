@@ -9,9 +9,11 @@ namespace Trickbox.Game.Tests.Systems;
 /// <summary>The engine is the game's platform, not part of it: nothing in its assembly spells a name the game chose.</summary>
 public sealed class EngineNamesTests
 {
-    /// <summary>Every name the game gives a layer, a sound, an input action or a scene.</summary>
+    /// <summary>Every name the game gives a layer, a sound, an input action, a scene or one of its own files.</summary>
     private static IEnumerable<(string Kind, string Name)> GameNames() =>
         Layers.Names.Select(n => ("layer", n))
+            .Append(("file", GameInput.BindingsFile))
+            .Append(("file", ContentRoots.SourceMarker))
             .Concat(GameSounds.Names.Select(n => ("sound", n)))
             .Concat(GameInput.Actions.Select(a => ("action", a.Name)))
             .Concat(Directory.EnumerateFiles(Path.Combine(GameHost.ContentRoot, "Scenes"), "*.yaml")
@@ -53,10 +55,10 @@ public sealed class EngineNamesTests
     }
 
     [Fact]
-    public void The_engine_assembly_holds_none_of_the_game_s_layer_sound_action_or_scene_names()
+    public void The_engine_assembly_holds_none_of_the_game_s_layer_sound_action_scene_or_file_names()
     {
         var engine = EngineStrings();
-        Assert.Contains("Config/InputBindings.yaml", engine); // the scan does read literals and constants
+        Assert.Contains(SoundCatalog.Folder, engine); // the scan does read literals and constants
         Assert.Contains(nameof(GameTime.FixedDeltaTime), engine); // and static member names
 
         var leaks = GameNames().Where(n => engine.Contains(n.Name)).Select(n => $"{n.Kind} \"{n.Name}\"").ToArray();
@@ -68,7 +70,7 @@ public sealed class EngineNamesTests
     {
         using var host = new HeadlessHost();
         GameInput.Require(host.Engine.Input);
-        var errors = host.Engine.Input.LoadBindings(Path.Combine(GameHost.ContentRoot, InputSystem.BindingsFile));
+        var errors = host.Engine.Input.LoadBindings(Path.Combine(GameHost.ContentRoot, GameInput.BindingsFile));
         Assert.Empty(errors);
         Assert.All(GameInput.Actions, a =>
         {

@@ -11,7 +11,7 @@ public sealed class GameContentTests
         try
         {
             Directory.CreateDirectory(Path.Combine(root, "Config"));
-            File.WriteAllText(Path.Combine(root, InputSystem.BindingsFile), """
+            File.WriteAllText(Path.Combine(root, GameInput.BindingsFile), """
                 format: 1
                 actions:
                   Move: { type: axis, negative: [key:A], positive: [key:D] }
