@@ -12,7 +12,6 @@ public sealed class LevelSession : IDisposable
 {
     public const string PlayerTemplate = "Templates/Player";
     public const string LevelsStorageAsset = "Config/LevelsStorage";
-    public const string LevelsFolder = "Levels";
 
     private readonly DirectoryInfo _dataDirectory;
     private readonly ScriptedInputSource _input = new();
@@ -87,10 +86,10 @@ public sealed class LevelSession : IDisposable
             return probe.Content.LoadAsset<LevelsStorage>(LevelsStorageAsset).LevelsPrefabs
                 .Select(t => t.Path.EndsWith(".yaml", StringComparison.Ordinal) ? t.Path[..^5] : t.Path).ToList();
         }
-        var folder = Path.Combine(contentRoot, LevelsFolder);
+        var folder = Path.Combine(contentRoot, GameFileKinds.LevelsFolder);
         if (!Directory.Exists(folder)) return [];
         return Directory.EnumerateFiles(folder, "*.yaml")
-            .Select(f => LevelsFolder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Select(f => GameFileKinds.LevelsFolder + Path.GetFileNameWithoutExtension(f))
             .Order(StringComparer.Ordinal)
             .ToList();
     }
