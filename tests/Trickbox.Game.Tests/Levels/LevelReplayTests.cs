@@ -31,22 +31,22 @@ public sealed class LevelReplayTests
         Assert.True(AllLevels.Count >= 6);
     }
 
-    private static ReplayScript Script(int limit, params (int Frame, Key Key, bool Press)[] input) =>
+    private static ReplayScript Script(int limit, params (int Frame, Trickbox.Engine.Key Key, bool Press)[] input) =>
         new() { Limit = limit, Input = input.Select(i => new ReplayInput(i.Frame, i.Key, i.Press)).ToList() };
 
     /// <summary>The obvious attempt that each level's trick is there to defeat, and how it must end.</summary>
     public static TheoryData<string, ReplayScript, bool> NaiveAttempts() => new()
     {
         // Running straight on hits the spikes.
-        { "Levels/Level_002", Script(400, (10, Key.D, true)), true },
+        { "Levels/Level_002", Script(400, (10, Trickbox.Engine.Key.D, true)), true },
         // Jumping over the lever leaves the door shut.
-        { "Levels/Level_003", Script(600, (10, Key.D, true), (70, Key.Space, true), (75, Key.Space, false)), false },
+        { "Levels/Level_003", Script(600, (10, Trickbox.Engine.Key.D, true), (70, Trickbox.Engine.Key.Space, true), (75, Trickbox.Engine.Key.Space, false)), false },
         // Walking off the ledge and hopping onto the cracked floor from its own height does not break it.
-        { "Levels/Level_004", Script(900, (10, Key.D, true), (150, Key.Space, true), (900, Key.Space, false)), false },
+        { "Levels/Level_004", Script(900, (10, Trickbox.Engine.Key.D, true), (150, Trickbox.Engine.Key.Space, true), (900, Trickbox.Engine.Key.Space, false)), false },
         // Waiting at the closed door does not open it.
-        { "Levels/Level_005", Script(900, (10, Key.D, true)), false },
+        { "Levels/Level_005", Script(900, (10, Trickbox.Engine.Key.D, true)), false },
         // Running at the pit without the platform falls in.
-        { "Levels/Level_006", Script(400, (10, Key.D, true)), true },
+        { "Levels/Level_006", Script(400, (10, Trickbox.Engine.Key.D, true)), true },
     };
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class ReplayScriptTests
         var script = Load("""{ "limit": 300, "input": [ { "frame": 5, "press": "D" }, { "frame": 9, "release": "D" } ] }""");
 
         Assert.Equal(300, script.Limit);
-        Assert.Equal([new ReplayInput(5, Key.D, true), new ReplayInput(9, Key.D, false)], script.Input);
+        Assert.Equal([new ReplayInput(5, Trickbox.Engine.Key.D, true), new ReplayInput(9, Trickbox.Engine.Key.D, false)], script.Input);
     }
 
     [Theory]

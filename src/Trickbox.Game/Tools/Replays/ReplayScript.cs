@@ -25,7 +25,7 @@ public sealed class ReplayScript
 
 /// <summary>One change of one key: <c>{ "frame": 10, "press": "D" }</c> or <c>{ "frame": 80, "release": "D" }</c>.</summary>
 [JsonConverter(typeof(ReplayInputConverter))]
-public readonly record struct ReplayInput(int Frame, Key Key, bool Press);
+public readonly record struct ReplayInput(int Frame, Trickbox.Engine.Key Key, bool Press);
 
 /// <summary>
 /// Reads entries strictly; a problem thrown from here comes back from the serializer with the line, column and path
@@ -37,7 +37,7 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("expected an object with frame and press or release");
         int? frame = null;
-        Key? key = null;
+        Trickbox.Engine.Key? key = null;
         bool press = false;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
@@ -64,10 +64,10 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
         return new ReplayInput(frame.Value, key.Value, press);
     }
 
-    private static Key ParseKey(ref Utf8JsonReader reader, string field)
+    private static Trickbox.Engine.Key ParseKey(ref Utf8JsonReader reader, string field)
     {
         string? text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
-        if (text != null && Enum.TryParse(text, ignoreCase: false, out Key key) && key != Key.None && Enum.IsDefined(key)
+        if (text != null && Enum.TryParse(text, ignoreCase: false, out Trickbox.Engine.Key key) && key != Trickbox.Engine.Key.None && Enum.IsDefined(key)
             && !char.IsDigit(text[0]))
             return key;
         throw new JsonException($"{field}: expected a key name such as D, Left or Space, found '{text ?? reader.TokenType.ToString()}'");
