@@ -16,8 +16,10 @@ public sealed class TapReceiver : Component, IPointerClickHandler
     /// <summary>Counts the gap in real time, so that taps while the game is paused still pair up.</summary>
     [Configured] public bool unscaledTime;
 
-    [Configured] public LevelEvent tapped = new();
-    [Configured] public LevelEvent doubleTapped = new();
+    /// <summary>Every tap, the second of a pair included (before <see cref="DoubleTapped"/>).</summary>
+    public event Action? Tapped;
+
+    public event Action? DoubleTapped;
 
     private bool _waitingForSecond;
     private double _firstTapAt;
@@ -32,11 +34,11 @@ public sealed class TapReceiver : Component, IPointerClickHandler
     {
         double now = unscaledTime ? Engine.Time.RealTime : Engine.Time.Time;
         TapCount++;
-        tapped.Invoke();
+        Tapped?.Invoke();
         if (_waitingForSecond && now - _firstTapAt <= doubleTapInterval)
         {
             _waitingForSecond = false;
-            doubleTapped.Invoke();
+            DoubleTapped?.Invoke();
             return;
         }
         _waitingForSecond = true;

@@ -29,10 +29,13 @@ public sealed class DoorOpener : Component
     protected override void OnCreate()
     {
         _taps = GetComponent<TapReceiver>();
-        _taps?.tapped.AddListener(_onTap);
+        if (_taps != null) _taps.Tapped += _onTap;
     }
 
-    protected override void OnDestroy() => _taps?.tapped.RemoveListener(_onTap);
+    protected override void OnDestroy()
+    {
+        if (_taps != null) _taps.Tapped -= _onTap;
+    }
 
     public void OpenDoor()
     {

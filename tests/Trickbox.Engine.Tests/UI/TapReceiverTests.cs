@@ -23,8 +23,8 @@ public sealed class TapReceiverTests
             var holder = onChild ? Ui.Engine.CreateObject("Face", crate.Transform) : crate;
             holder.AddComponent(new BoxCollider { size = new Vec2(1, 1) });
             Receiver = crate.AddComponent<TapReceiver>();
-            Receiver.tapped.AddListener(() => Log.Add("tap"));
-            Receiver.doubleTapped.AddListener(() => Log.Add("double"));
+            Receiver.Tapped += () => Log.Add("tap");
+            Receiver.DoubleTapped += () => Log.Add("double");
         }
 
         public void Tap(float x = 500, float y = 250)

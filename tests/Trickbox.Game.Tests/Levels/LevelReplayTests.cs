@@ -47,6 +47,10 @@ public sealed class LevelReplayTests
         { "Levels/Level_005", Script(900, (10, Trickbox.Engine.Key.D, true)), false },
         // Running at the pit without the platform falls in.
         { "Levels/Level_006", Script(400, (10, Trickbox.Engine.Key.D, true)), true },
+        // Walking over the button presses it once; the door wants three.
+        { "Levels/Level_007", Script(700, (10, Trickbox.Engine.Key.D, true)), false },
+        // The key throws off the lower lock only; the upper one keeps the door shut.
+        { "Levels/Level_008", Script(700, (10, Trickbox.Engine.Key.D, true)), false },
     };
 
     [Theory]
@@ -57,5 +61,21 @@ public sealed class LevelReplayTests
 
         Assert.False(outcome.Won, outcome.ToString());
         Assert.Equal(dies, outcome.Deaths > 0);
+    }
+
+    [Fact]
+    public void The_locked_door_wants_two_quick_taps_not_one_nor_two_slow_ones()
+    {
+        var level = AllLevels.ToList().IndexOf("Levels/Level_008");
+        var door = new Vec2(4, -2);
+        ReplayScript Taps(params int[] frames) => new()
+        {
+            Limit = 700,
+            Input = [new ReplayInput(10, Trickbox.Engine.Key.D, true), .. frames.Select(f => ReplayInput.TapAt(f, door))],
+        };
+
+        Assert.False(LevelReplay.Play(ContentRoot, AllLevels, level, Taps(60)).Won);
+        Assert.False(LevelReplay.Play(ContentRoot, AllLevels, level, Taps(60, 100)).Won);
+        Assert.True(LevelReplay.Play(ContentRoot, AllLevels, level, Taps(60, 66)).Won);
     }
 }

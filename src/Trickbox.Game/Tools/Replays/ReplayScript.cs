@@ -23,9 +23,19 @@ public sealed class ReplayScript
         Folder + "/" + Path.GetFileNameWithoutExtension(levelPath) + ".json";
 }
 
-/// <summary>One change of one key: <c>{ "frame": 10, "press": "D" }</c> or <c>{ "frame": 80, "release": "D" }</c>.</summary>
+/// <summary>
+/// One change of one key: <c>{ "frame": 10, "press": "D" }</c> or <c>{ "frame": 80, "release": "D" }</c>; or a tap
+/// of a finger on a level point: <c>{ "frame": 90, "tap": [4, -1.5] }</c>, in world units, pressed on that frame and
+/// lifted on the next (its key is <see cref="Trickbox.Engine.Key.None"/>).
+/// </summary>
 [JsonConverter(typeof(ReplayInputConverter))]
-public readonly record struct ReplayInput(int Frame, Trickbox.Engine.Key Key, bool Press);
+public readonly record struct ReplayInput(int Frame, Trickbox.Engine.Key Key, bool Press)
+{
+    /// <summary>The level point tapped, for a tap; null for a key change.</summary>
+    public Vec2? Tap { get; init; }
+
+    public static ReplayInput TapAt(int frame, Vec2 point) => new(frame, Trickbox.Engine.Key.None, false) { Tap = point };
+}
 
 /// <summary>
 /// Reads entries strictly; a problem thrown from here comes back from the serializer with the line, column and path
@@ -39,6 +49,7 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
         int? frame = null;
         Trickbox.Engine.Key? key = null;
         bool press = false;
+        Vec2? tap = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             string name = reader.GetString() ?? "";
@@ -51,16 +62,21 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
                     frame = f;
                     break;
                 case "press" or "release":
-                    if (key != null) throw new JsonException("expected one of press and release, found both");
+                    if (key != null || tap != null) throw new JsonException("expected one of press, release and tap, found both");
                     key = ParseKey(ref reader, name);
                     press = name == "press";
                     break;
+                case "tap":
+                    if (key != null || tap != null) throw new JsonException("expected one of press, release and tap, found both");
+                    tap = ParsePoint(ref reader);
+                    break;
                 default:
-                    throw new JsonException($"expected frame, press or release, found '{name}'");
+                    throw new JsonException($"expected frame, press, release or tap, found '{name}'");
             }
         }
         if (frame == null) throw new JsonException("frame: missing");
-        if (key == null) throw new JsonException("expected press or release, found neither");
+        if (tap != null) return ReplayInput.TapAt(frame.Value, tap.Value);
+        if (key == null) throw new JsonException("expected press, release or tap, found none");
         return new ReplayInput(frame.Value, key.Value, press);
     }
 
@@ -73,11 +89,34 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
         throw new JsonException($"{field}: expected a key name such as D, Left or Space, found '{text ?? reader.TokenType.ToString()}'");
     }
 
+    private static Vec2 ParsePoint(ref Utf8JsonReader reader)
+    {
+        const string expected = "tap: expected a level point [x, y] in world units";
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"{expected}, found {reader.TokenType}");
+        Span<float> xy = stackalloc float[2];
+        int n = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || n == 2 || !reader.TryGetSingle(out float v) || !float.IsFinite(v))
+                throw new JsonException(expected);
+            xy[n++] = v;
+        }
+        if (n != 2) throw new JsonException(expected);
+        return new Vec2(xy[0], xy[1]);
+    }
+
     public override void Write(Utf8JsonWriter writer, ReplayInput value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
         writer.WriteNumber("frame", value.Frame);
-        writer.WriteString(value.Press ? "press" : "release", value.Key.ToString());
+        if (value.Tap is { } tap)
+        {
+            writer.WriteStartArray("tap");
+            writer.WriteNumberValue(tap.X);
+            writer.WriteNumberValue(tap.Y);
+            writer.WriteEndArray();
+        }
+        else writer.WriteString(value.Press ? "press" : "release", value.Key.ToString());
         writer.WriteEndObject();
     }
 }
