@@ -85,6 +85,40 @@ public sealed class PickupLockDoorTests
     }
 
     [Fact]
+    public void The_fade_runs_on_to_the_end_when_the_taken_object_is_switched_off_meanwhile()
+    {
+        using var world = World();
+        var key = Pickup<Key>(world);
+        var toucher = Toucher(world);
+        toucher.Transform.Position = Vec3.Zero;
+        world.Step(2);
+
+        key.SceneObject.SetActive(false);
+        world.Host.StepSeconds(2.2f);
+        key.SceneObject.SetActive(true);
+
+        Assert.Equal(0f, key.SpritesList[0].color.A);
+        Assert.False(key.SpritesList[0].Enabled);
+    }
+
+    [Fact]
+    public void A_pickup_kept_after_taking_ends_up_dynamic_even_when_meant_to_turn_kinematic()
+    {
+        using var world = World();
+        var key = Pickup<Key>(world, hideOnTake: false);
+        var body = (PhysicsBody)key.SceneObject.AddComponent(new PhysicsBody { bodyType = BodyKind.Kinematic, gravityScale = 0 });
+        key.With("Body", body).With("_isKinematicOnTake", true);
+        var toucher = Toucher(world);
+
+        toucher.Transform.Position = Vec3.Zero;
+        world.Step(2);
+
+        Assert.True(key.IsTaken);
+        Assert.False(body.IsKinematic);
+        Assert.True(key.SpritesList[0].Enabled);
+    }
+
+    [Fact]
     public void A_controllable_made_disabled_is_invisible_and_never_reacts()
     {
         using var world = World();

@@ -15,14 +15,14 @@ public sealed class RedButtonTests
         public readonly SceneObject Contact;
         public int Pressed, Released;
 
-        public Bare(int required, float contactTime = 0.1f)
+        public Bare(int required, float contactTime = 0.1f, List<string>? tags = null)
         {
             var obj = Host.Engine.CreateObject("Button");
             obj.AddComponent(new BoxCollider { size = new Vec2(2, 2), isTrigger = true });
             Button = (RedButton)obj.AddComponent(new RedButton()
                 .With("_requredPressAmount", required)
                 .With("_contactTime", contactTime)
-                .With("_tagsCanPress", new List<string> { "Player" }));
+                .With("_tagsCanPress", tags ?? new List<string> { "Player" }));
             Button.ButtonPressed.AddListener(() => Pressed++);
             Button.ButtonReleased.AddListener(() => Released++);
             Contact = Host.Engine.CreateObject("Contact");
@@ -70,6 +70,17 @@ public sealed class RedButtonTests
         Assert.Equal(0, b.Pressed);
         Assert.Equal(0, b.Button.CurrentPressAmount);
         Assert.Equal(1, b.Released);
+    }
+
+    [Fact]
+    public void Without_tags_the_contact_still_counts_presses()
+    {
+        using var b = new Bare(required: 1, tags: []);
+        b.Button.With("_tagsCanPress", null);
+
+        b.Press(frames: 12);
+
+        Assert.Equal(1, b.Pressed);
     }
 
     [Fact]
