@@ -109,7 +109,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A tap of a key on the next frame.</summary>
-    public void Tap(Key key)
+    public void Tap(Trickbox.Engine.Key key)
     {
         Keys.TapAt(Host.Frame + 1, key);
         Step();

@@ -24,11 +24,23 @@ public sealed class ReplayScriptTests
         var script = Load("""{ "limit": 300, "input": [ { "frame": 5, "press": "D" }, { "frame": 9, "release": "D" } ] }""");
 
         Assert.Equal(300, script.Limit);
-        Assert.Equal([new ReplayInput(5, Key.D, true), new ReplayInput(9, Key.D, false)], script.Input);
+        Assert.Equal([new ReplayInput(5, Trickbox.Engine.Key.D, true), new ReplayInput(9, Trickbox.Engine.Key.D, false)], script.Input);
+    }
+
+    [Fact]
+    public void A_replay_reads_taps_on_level_points()
+    {
+        var script = Load("""{ "input": [ { "frame": 5, "tap": [4, -1.5] }, { "frame": 6, "press": "D" } ] }""");
+
+        Assert.Equal([ReplayInput.TapAt(5, new Vec2(4, -1.5f)), new ReplayInput(6, Trickbox.Engine.Key.D, true)], script.Input);
+        Assert.Null(script.Input[1].Tap);
     }
 
     [Theory]
     [InlineData("{ \"input\": [\n  { \"frame\": 5, \"press\": \"Jump\" } ] }", "(2,", "press: expected a key name")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"tap\": [4] } ] }", "(2,", "tap: expected a level point")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"tap\": \"door\" } ] }", "(2,", "tap: expected a level point")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"tap\": [1, 2], \"press\": \"D\" } ] }", "(2,", "found both")]
     [InlineData("{ \"input\": [\n  { \"frame\": -1, \"press\": \"D\" } ] }", "(2,", "frame: expected a whole number")]
     [InlineData("{ \"input\": [\n  { \"frame\": 1, \"press\": \"D\", \"release\": \"D\" } ] }", "(2,", "found both")]
     [InlineData("{ \"input\": [\n  { \"press\": \"D\" } ] }", "(2,", "frame: missing")]

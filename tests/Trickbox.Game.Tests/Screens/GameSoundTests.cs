@@ -17,10 +17,10 @@ public class GameSoundTests
         Assert.True(game.StepUntilScene("GamePlay"));
         game.StepSeconds(0.5f);
 
-        game.Keys.PressAt(game.Host.Frame + 1, Key.Space);
+        game.Keys.PressAt(game.Host.Frame + 1, Trickbox.Engine.Key.Space);
         game.Step(2);
         Assert.True(audio.IsPlaying(SoundTags.Jump));
-        game.Keys.ReleaseAt(game.Host.Frame + 1, Key.Space);
+        game.Keys.ReleaseAt(game.Host.Frame + 1, Trickbox.Engine.Key.Space);
 
         game.Manager.Player!.GetDeath();
         Assert.True(audio.IsPlaying(SoundTags.Death));

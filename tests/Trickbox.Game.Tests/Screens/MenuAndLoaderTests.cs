@@ -83,7 +83,7 @@ public class MenuAndLoaderTests
         game.Step();
         Assert.True(game.Find("MenuCanvas/LanguageMenu/Panel/Languages/Lang_DE/Mark").ActiveSelf);
         Assert.False(game.Find("MenuCanvas/LanguageMenu/Panel/Languages/Lang_EN/Mark").ActiveSelf);
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         Assert.False(game.Find("MenuCanvas/LanguageMenu").ActiveSelf);
         Assert.Equal("Menu", game.SceneName);
     }
@@ -94,7 +94,7 @@ public class MenuAndLoaderTests
         using var game = new GameHost();
         game.Click("MenuCanvas/LevelsButton");
         Assert.True(game.StepUntilScene("Levels"));
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         Assert.True(game.StepUntilScene("Menu"));
     }
 
@@ -125,7 +125,7 @@ public class MenuAndLoaderTests
         game.Step();
         Assert.Equal(0, move.JumpMove);
 
-        game.Keys.PressAt(game.Host.Frame + 1, Key.Left);
+        game.Keys.PressAt(game.Host.Frame + 1, Trickbox.Engine.Key.Left);
         game.Step();
         Assert.Equal(-1, move.HorizontalMove);
     }

@@ -25,7 +25,7 @@ public class ScreenFlowTests
         Assert.True(game.Manager.CurrentLevelObject.IsAlive());
         Assert.True(game.Manager.AdsManager!.IsInterstitialTimerCounting);
 
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         Assert.True(screen.PauseMenu!.ActiveSelf);
         Assert.False(screen.ButtonControllersGo!.ActiveSelf);
         Assert.Equal(0f, game.Engine.Time.TimeScale);

@@ -27,7 +27,7 @@ public sealed class GameContentTests
             Assert.EndsWith("InputBindings.yaml(4,17): error: actions.Jump.type: the required Jump action must be 'button', found 'axis'", line);
             var jump = host.Engine.Input.Get(GameInput.Jump)!;
             Assert.True(jump.Bindings.SameAs(ActionBindings.Unbound(GameInput.Jump, InputActionType.Button)));
-            Assert.Equal([InputControl.Of(Key.D)], host.Engine.Input.Get(GameInput.Move)!.Bindings.Positive);
+            Assert.Equal([InputControl.Of(Trickbox.Engine.Key.D)], host.Engine.Input.Get(GameInput.Move)!.Bindings.Positive);
             Assert.Contains(errors, e => e.Contains("actions.Back: required action is missing"));
             Assert.DoesNotContain(log.History, l => l.Message.Contains("InputBindings.yaml"));
         }

@@ -70,6 +70,7 @@ public static class SpriteSheet
             Ui("ui_circle", IconArt.RoundButton),
             new("app_icon", 64, 64, UiPpu, 0.5f, 0.5f, CharacterArt.AppIcon),
         ]);
+        list.AddRange(PressArt.All);
         return list;
     }
 

@@ -12,9 +12,14 @@ public sealed class LevelSession : IDisposable
 {
     public const string PlayerTemplate = "Templates/Player";
     public const string LevelsStorageAsset = "Config/LevelsStorage";
+    public const string MainCameraTag = "MainCamera";
+    private const int TapPointer = 0;
 
     private readonly DirectoryInfo _dataDirectory;
     private readonly ScriptedInputSource _input = new();
+    private readonly ScriptedPointerSource _pointers = new();
+    private readonly List<(long Frame, Vec2 Point)> _taps = new();
+    private bool _tapHeld;
     private readonly SceneObject _managerObject;
     private SceneObject? _watchedLevel;
     private readonly Action _onExitTouched;
@@ -35,6 +40,8 @@ public sealed class LevelSession : IDisposable
         GameContent.Prepare(Engine, contentRoot, errors);
         foreach (var e in errors) Engine.Log.Error(e);
         Engine.Input.Source = _input;
+        Engine.Ui.PointerSource = _pointers;
+        CreateMainCamera();
 
         var storage = new LevelsStorage();
         foreach (var path in levelPaths) storage.LevelsPrefabs.Add(Engine.Content.LoadTemplate(path));
@@ -100,9 +107,15 @@ public sealed class LevelSession : IDisposable
         _startFrame = Host.Frame;
         WonAtFrame = -1;
         Deaths = 0;
+        _taps.Clear();
         if (replay != null)
             foreach (var change in replay.Input)
             {
+                if (change.Tap is { } point)
+                {
+                    _taps.Add((_startFrame + change.Frame, point));
+                    continue;
+                }
                 var key = change.Key;
                 if (change.Press) _input.PressAt(_startFrame + change.Frame, key);
                 else _input.ReleaseAt(_startFrame + change.Frame, key);
@@ -115,8 +128,39 @@ public sealed class LevelSession : IDisposable
 
     public void Step()
     {
+        Tap();
         Host.Step();
         WatchExits();
+    }
+
+    /// <summary>The main camera of the start-up scene, so that taps reach level objects where a player's would.</summary>
+    private void CreateMainCamera()
+    {
+        var obj = Engine.CreateObject("MainCamera");
+        obj.Tag = MainCameraTag;
+        obj.Transform.Position = new Vec3(0, 0, -10);
+        obj.AddComponent(new Camera { orthographicSize = 5 });
+    }
+
+    /// <summary>A finger goes down on the frame its tap is due and comes up on the next.</summary>
+    private void Tap()
+    {
+        if (_tapHeld)
+        {
+            _pointers.Release(TapPointer);
+            _tapHeld = false;
+        }
+        long frame = Host.Frame + 1;
+        for (int i = 0; i < _taps.Count; i++)
+        {
+            if (_taps[i].Frame != frame) continue;
+            var camera = Engine.Render.MainCamera;
+            if (camera == null) return;
+            var screen = camera.WorldToScreen(new Vec3(_taps[i].Point, 0));
+            _pointers.Press(TapPointer, new Vec2(screen.X, screen.Y));
+            _tapHeld = true;
+            return;
+        }
     }
 
     /// <summary>Every reload makes new exits; the new ones are listened to as soon as the level object changes.</summary>

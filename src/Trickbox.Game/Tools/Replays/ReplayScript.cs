@@ -23,9 +23,19 @@ public sealed class ReplayScript
         Folder + "/" + Path.GetFileNameWithoutExtension(levelPath) + ".json";
 }
 
-/// <summary>One change of one key: <c>{ "frame": 10, "press": "D" }</c> or <c>{ "frame": 80, "release": "D" }</c>.</summary>
+/// <summary>
+/// One change of one key: <c>{ "frame": 10, "press": "D" }</c> or <c>{ "frame": 80, "release": "D" }</c>; or a tap
+/// of a finger on a level point: <c>{ "frame": 90, "tap": [4, -1.5] }</c>, in world units, pressed on that frame and
+/// lifted on the next (its key is <see cref="Trickbox.Engine.Key.None"/>).
+/// </summary>
 [JsonConverter(typeof(ReplayInputConverter))]
-public readonly record struct ReplayInput(int Frame, Key Key, bool Press);
+public readonly record struct ReplayInput(int Frame, Trickbox.Engine.Key Key, bool Press)
+{
+    /// <summary>The level point tapped, for a tap; null for a key change.</summary>
+    public Vec2? Tap { get; init; }
+
+    public static ReplayInput TapAt(int frame, Vec2 point) => new(frame, Trickbox.Engine.Key.None, false) { Tap = point };
+}
 
 /// <summary>
 /// Reads entries strictly; a problem thrown from here comes back from the serializer with the line, column and path
@@ -37,8 +47,9 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("expected an object with frame and press or release");
         int? frame = null;
-        Key? key = null;
+        Trickbox.Engine.Key? key = null;
         bool press = false;
+        Vec2? tap = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             string name = reader.GetString() ?? "";
@@ -51,33 +62,61 @@ internal sealed class ReplayInputConverter : JsonConverter<ReplayInput>
                     frame = f;
                     break;
                 case "press" or "release":
-                    if (key != null) throw new JsonException("expected one of press and release, found both");
+                    if (key != null || tap != null) throw new JsonException("expected one of press, release and tap, found both");
                     key = ParseKey(ref reader, name);
                     press = name == "press";
                     break;
+                case "tap":
+                    if (key != null || tap != null) throw new JsonException("expected one of press, release and tap, found both");
+                    tap = ParsePoint(ref reader);
+                    break;
                 default:
-                    throw new JsonException($"expected frame, press or release, found '{name}'");
+                    throw new JsonException($"expected frame, press, release or tap, found '{name}'");
             }
         }
         if (frame == null) throw new JsonException("frame: missing");
-        if (key == null) throw new JsonException("expected press or release, found neither");
+        if (tap != null) return ReplayInput.TapAt(frame.Value, tap.Value);
+        if (key == null) throw new JsonException("expected press, release or tap, found none");
         return new ReplayInput(frame.Value, key.Value, press);
     }
 
-    private static Key ParseKey(ref Utf8JsonReader reader, string field)
+    private static Trickbox.Engine.Key ParseKey(ref Utf8JsonReader reader, string field)
     {
         string? text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
-        if (text != null && Enum.TryParse(text, ignoreCase: false, out Key key) && key != Key.None && Enum.IsDefined(key)
+        if (text != null && Enum.TryParse(text, ignoreCase: false, out Trickbox.Engine.Key key) && key != Trickbox.Engine.Key.None && Enum.IsDefined(key)
             && !char.IsDigit(text[0]))
             return key;
         throw new JsonException($"{field}: expected a key name such as D, Left or Space, found '{text ?? reader.TokenType.ToString()}'");
+    }
+
+    private static Vec2 ParsePoint(ref Utf8JsonReader reader)
+    {
+        const string expected = "tap: expected a level point [x, y] in world units";
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"{expected}, found {reader.TokenType}");
+        Span<float> xy = stackalloc float[2];
+        int n = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || n == 2 || !reader.TryGetSingle(out float v) || !float.IsFinite(v))
+                throw new JsonException(expected);
+            xy[n++] = v;
+        }
+        if (n != 2) throw new JsonException(expected);
+        return new Vec2(xy[0], xy[1]);
     }
 
     public override void Write(Utf8JsonWriter writer, ReplayInput value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
         writer.WriteNumber("frame", value.Frame);
-        writer.WriteString(value.Press ? "press" : "release", value.Key.ToString());
+        if (value.Tap is { } tap)
+        {
+            writer.WriteStartArray("tap");
+            writer.WriteNumberValue(tap.X);
+            writer.WriteNumberValue(tap.Y);
+            writer.WriteEndArray();
+        }
+        else writer.WriteString(value.Press ? "press" : "release", value.Key.ToString());
         writer.WriteEndObject();
     }
 }
