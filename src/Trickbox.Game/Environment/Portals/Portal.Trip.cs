@@ -47,7 +47,7 @@ public sealed partial class Portal
         {
             var arrival = destination.IsAlive() ? destination!.Transform.Position : Vec3.Zero;
             if (teleportable.IsAlive() && teleportable!.GetObjectTeleportPoint() is { } point && point.SceneObject.IsAlive)
-                arrival -= point.LocalPosition;
+                arrival -= OffsetInBody(point, body.Transform);
             body.Transform.Position = arrival;
             if (rb.IsAlive()) body.Transform.Rotation = Quat.Identity;
         }
@@ -76,6 +76,18 @@ public sealed partial class Portal
         if (body.IsAlive() && _portalSystem != null && _portalSystem.CheckContainsAvoidList(body)) _portalSystem.RemoveFromAvoidList(body);
         FinishTeleporting.Invoke();
         if (destination.IsAlive()) destination!.FinishOut.Invoke();
+    }
+
+    /// <summary>
+    /// Where the point sits in the body, from local positions alone since the body has no size at this moment. The
+    /// body itself as its own point (the player's data names it so) is no offset at all, not its place in the level.
+    /// </summary>
+    private static Vec3 OffsetInBody(Transform point, Transform body)
+    {
+        if (point == body) return Vec3.Zero;
+        var offset = Vec3.Zero;
+        for (var t = point; t != null && t != body; t = t.Parent) offset += t.LocalPosition;
+        return offset;
     }
 
     /// <summary>A zero duration counts as already done, so an instant shrink does not divide by zero.</summary>
