@@ -63,6 +63,8 @@ public sealed partial class Portal
             yield return Wait.NextFrame;
         }
 
+        // A trip cut short by a revival would otherwise hand the fresh attempt a player stuck at part of its size.
+        if (!_isTeleportWorking && body.IsAlive()) body.Transform.LocalScale = savedScale;
         if (rb.IsAlive())
         {
             rb!.IsKinematic = false;
