@@ -22,13 +22,26 @@ public static class PortalArt
         float turn = frame * 120f / SwirlFrames;
         for (int arm = 0; arm < 3; arm++)
         {
-            float a = turn + arm * 120f;
-            // Each arm curls inward: shorter, thinner arcs at smaller radii, each a little further round.
-            var spiral = Union(Arc(32, 48, 17, 2.6f, a, a + 70), Arc(32, 48, 11, 2.2f, a + 40, a + 100), Arc(32, 48, 5, 1.8f, a + 80, a + 130));
+            var spiral = Arm(turn + arm * 120f);
             // Squeezed into the rim's oval, so the spiral reads as lying in the portal's plane.
-            c.Fill(p => spiral(new Vec2(p.X, 48 + (p.Y - 48) * 0.63f)) / 1.2f, Palette.VioletLight.WithAlpha(0.85f));
+            c.Fill(p => spiral(new Vec2(p.X, 48 + (p.Y - 48) * 0.6f)) / 1.25f, Palette.VioletLight, 1.2f, Palette.Violet);
         }
         c.Fill(Circle(32, 48, 3f), Palette.Highlight);
+    }
+
+    /// <summary>One arm curling from the rim to the centre, thinning as it goes: a chain of discs along the spiral.</summary>
+    private static Shape Arm(float startDeg)
+    {
+        const int Steps = 28;
+        var discs = new Shape[Steps];
+        for (int i = 0; i < Steps; i++)
+        {
+            float t = i / (Steps - 1f);
+            float a = (startDeg + t * 220f) * MathF.PI / 180f;
+            float r = 17f * (1f - 0.85f * t);
+            discs[i] = Circle(32 + r * MathF.Cos(a), 48 + r * MathF.Sin(a), 2.1f * (1f - 0.5f * t));
+        }
+        return Union(discs);
     }
 
     /// <summary>A bright ring with a soft inside, scaled up and faded out by the portal's animation.</summary>
