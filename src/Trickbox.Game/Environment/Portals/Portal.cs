@@ -34,7 +34,7 @@ public sealed partial class Portal : Component
     /// <summary>A trip into this portal is over.</summary>
     [Configured] public LevelEvent FinishOut = new();
 
-    private Queue<Portal?> _portalsQueue = new();
+    private readonly Queue<Portal?> _portalsQueue = new();
     private PortalSystem? _portalSystem;
     private bool _isTeleportWorking = true;
     private bool _subscribing;
@@ -103,12 +103,12 @@ public sealed partial class Portal : Component
 
     private void FillPortalsQueue()
     {
-        _portalsQueue = _takeFromListType switch
-        {
-            TakeFromListTypes.InOrder => new Queue<Portal?>(_destinationsList),
-            TakeFromListTypes.RandomExcluding => new Queue<Portal?>(ShuffleList(_destinationsList, Engine.Random)),
-            _ => new Queue<Portal?>(),
-        };
+        // Refilled in place: a cycle's end is part of play and should not leave garbage behind.
+        _portalsQueue.Clear();
+        if (_takeFromListType == TakeFromListTypes.InOrder)
+            foreach (var portal in _destinationsList) _portalsQueue.Enqueue(portal);
+        else if (_takeFromListType == TakeFromListTypes.RandomExcluding)
+            foreach (var portal in ShuffleList(_destinationsList, Engine.Random)) _portalsQueue.Enqueue(portal);
     }
 
     protected override void OnTriggerEnter(Collider other)
