@@ -11,6 +11,8 @@ public static class SoundTags
     public const string Pickup = "pickup";
     public const string PressureButton = "press";
     public const string Portal = "portal";
+    public const string PortalIn = "portal_in";
+    public const string PortalOut = "portal_out";
     public const string Door = "door";
     public const string CountdownTick = "countdown";
     public const string CountdownEnd = "countdown_end";

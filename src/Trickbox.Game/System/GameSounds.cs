@@ -31,6 +31,13 @@ public static class GameSounds
         ["countdown_end"] = () => Render(8, new Part(Wave.Sine, 1320, 1320, 0.3f, 0.4f, Envelope.Flat)),
         ["press"] = () => Render(9, new Part(Wave.Triangle, 160, 120, 0.1f, 0.35f, Blip)),
         ["portal"] = () => Render(10, new Part(Wave.Sine, 200, 1200, 0.35f, 0.3f, Swell)),
+        // Swallowed: a falling whirl; let out: a rising one with a bright ping as the body pops back to size.
+        ["portal_in"] = () => Render(12,
+            new Part(Wave.Sine, 1100, 160, 0.22f, 0.3f, Swell),
+            new Part(Wave.Triangle, 550, 80, 0.22f, 0.15f, Swell, 0.02f)),
+        ["portal_out"] = () => Render(13,
+            new Part(Wave.Sine, 180, 900, 0.2f, 0.3f, Swell),
+            new Part(Wave.Sine, 1400, 1400, 0.1f, 0.2f, Envelope.Pluck, 0.18f)),
         ["door"] = () => Render(11, new Part(Wave.Saw, 90, 70, 0.4f, 0.2f, Swell)),
     };
 

@@ -44,6 +44,11 @@ public static class SpriteSheet
             World("lever_off", 64, 64, c => LevelArt.Lever(c, -35f)),
             World("lever_on", 64, 64, c => LevelArt.Lever(c, 35f)),
         ]);
+        for (int i = 0; i < PortalArt.SwirlFrames; i++)
+        {
+            int frame = i;
+            list.Add(World($"portal_swirl_{i}", 64, 96, c => PortalArt.Swirl(c, frame)));
+        }
         foreach (var (name, color, shade) in Palette.Signals)
         {
             list.Add(World($"button_{name}", 64, 32, c => LevelArt.PressureButton(c, color, shade, pressed: false), pivotY: 0f));
@@ -54,6 +59,7 @@ public static class SpriteSheet
             World("key", 64, 32, LevelArt.Key),
             World("lock", 48, 64, LevelArt.Lock),
             World("portal", 64, 96, LevelArt.Portal),
+            World("portal_flare", 64, 64, PortalArt.Flare),
             World("laser_emitter", 64, 64, LevelArt.LaserEmitter),
             World("laser_gate", 64, 64, LevelArt.LaserGate),
             Ui("icon_left", IconArt.Left),
