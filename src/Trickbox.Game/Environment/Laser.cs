@@ -121,7 +121,7 @@ public sealed class Laser : Component
         var origin3 = Transform.Position;
         var up3 = Transform.Up;
         var origin = new Vec2(origin3.X, origin3.Y);
-        bool hit = Engine.Physics.Raycast(origin, new Vec2(up3.X, up3.Y), _maxRayDistance, _rayCollideMask, _shootTriggers, out var rayHit);
+        bool hit = Engine.Physics.Raycast(origin, new Vec2(up3.X, up3.Y), _maxRayDistance, _rayCollideMask, _shootTriggers, SceneObject, out var rayHit);
 
         if (hit && _breakRayDelay > 0f && CheckTags(rayHit.SceneObject.Tag, _tagsRayDelayed))
         {

@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Names => new(GameSounds.Names);
+    public static TheoryData<string> Names => new(GameSounds.Names.Concat(LightAndAirSounds.Names));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -15,6 +15,7 @@ public sealed class GameSoundsTests
         {
             var recipes = new SoundRecipes();
             GameSounds.Register(recipes);
+            LightAndAirSounds.Register(recipes);
             return new SoundCatalog(null, recipes);
         }
         var a = Catalog().Get(name);

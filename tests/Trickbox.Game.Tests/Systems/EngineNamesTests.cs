@@ -13,6 +13,7 @@ public sealed class EngineNamesTests
     private static IEnumerable<(string Kind, string Name)> GameNames() =>
         Layers.Names.Select(n => ("layer", n))
             .Concat(GameSounds.Names.Select(n => ("sound", n)))
+            .Concat(LightAndAirSounds.Names.Select(n => ("sound", n)))
             .Concat(GameInput.Actions.Select(a => ("action", a.Name)))
             .Concat(Directory.EnumerateFiles(Path.Combine(GameHost.ContentRoot, "Scenes"), "*.yaml")
                 .Select(f => ("scene", Path.GetFileNameWithoutExtension(f))));
