@@ -10,6 +10,8 @@ public sealed class Sparkles : Component
     [Configured] private bool _offAfterPlay;
     /// <summary>Plays the sparks; trigger parameter "Play".</summary>
     [Configured] private Animator? _animator;
+    /// <summary>Fired on every play that shows sparks, for the sound that goes with them.</summary>
+    [Configured] public LevelEvent Played = new();
 
     private float _currentTime;
     private bool _countStarted;
@@ -19,6 +21,7 @@ public sealed class Sparkles : Component
     {
         if (!IsActive || _animator == null) return;
         _animator.SetTrigger("Play");
+        Played.Invoke();
         if (!_offAfterPlay) return;
         _animationDuration = _animator.GetStateLength(0);
         _countStarted = true;
