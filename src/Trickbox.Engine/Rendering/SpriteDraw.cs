@@ -47,12 +47,17 @@ internal static class LineDraw
     public static void Emit(LineRenderer line, in CameraView view, DrawList into)
     {
         if (line.PositionCount < 2) return;
-        if (line.glowWidth > 0f && line.glowAlpha > 0f) EmitPass(line, view, into, line.glowWidth, Pass.Glow);
+        // Two halos, the outer one fainter, read as light falling off rather than as a flat band.
+        if (line.glowWidth > 0f && line.glowAlpha > 0f)
+        {
+            EmitPass(line, view, into, line.glowWidth, Pass.OuterGlow);
+            EmitPass(line, view, into, line.glowWidth * 0.5f, Pass.Glow);
+        }
         EmitPass(line, view, into, line.width, Pass.Line);
         if (line.coreWidth > 0f) EmitPass(line, view, into, line.coreWidth, Pass.Core);
     }
 
-    private enum Pass { Glow, Line, Core }
+    private enum Pass { OuterGlow, Glow, Line, Core }
 
     private static void EmitPass(LineRenderer line, in CameraView view, DrawList into, float worldWidth, Pass pass)
     {
@@ -76,6 +81,7 @@ internal static class LineDraw
 
     private static Color Shade(Color color, LineRenderer line, Pass pass) => pass switch
     {
+        Pass.OuterGlow => color with { A = color.A * line.glowAlpha * 0.5f },
         Pass.Glow => color with { A = color.A * line.glowAlpha },
         Pass.Core => Color.Lerp(color, Color.White with { A = color.A }, CoreWhitening),
         _ => color,

@@ -168,7 +168,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_glowing_line_draws_a_faint_wide_halo_under_it_and_a_whitened_core_over_it()
+    public void A_glowing_line_draws_fading_halos_under_it_and_a_whitened_core_over_it()
     {
         using var s = new Scene();
         var line = s.Host.Engine.CreateObject("Ray").AddComponent<LineRenderer>();
@@ -182,10 +182,11 @@ public class DrawListTests
         s.Build();
         var passes = s.Of(DrawCommandKind.Line);
 
-        Assert.Equal([20f, 5f, 2f], passes.Select(p => MathF.Round(p.Width, 3)));
-        Assert.Equal(new Color(1, 0, 0, 0.5f), passes[0].Color);
-        Assert.Equal(new Color(1, 0, 0, 1), passes[1].Color);
-        Assert.Equal(new Color(1, 0.75f, 0.75f, 1), passes[2].EndColor);
+        Assert.Equal([20f, 10f, 5f, 2f], passes.Select(p => MathF.Round(p.Width, 3)));
+        Assert.Equal(new Color(1, 0, 0, 0.25f), passes[0].Color);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), passes[1].Color);
+        Assert.Equal(new Color(1, 0, 0, 1), passes[2].Color);
+        Assert.Equal(new Color(1, 0.75f, 0.75f, 1), passes[3].EndColor);
         Assert.All(passes, p => Assert.Equal((new Vec2(500, 250), new Vec2(600, 250)), (p.Start, p.End)));
     }
 }

@@ -27,9 +27,9 @@ public static class LightArt
         for (int i = 0; i < 5; i++)
         {
             float inset = 10f + i * 10f;
-            c.Fill(Capsule(inset, 16, 128 - inset, 16, 2.5f - i * 0.3f), Palette.White.WithAlpha(0.14f + i * 0.08f));
+            c.Fill(Capsule(inset, 16, 128 - inset, 16, 2.5f - i * 0.3f), Palette.White.WithAlpha(0.3f + i * 0.15f));
         }
-        c.Fill(Arc(112, 10, 8, 2f, 0, 120), Palette.White.WithAlpha(0.45f));
+        c.Fill(Arc(112, 10, 8, 2f, 0, 120), Palette.White.WithAlpha(0.8f));
     }
 
     /// <summary>A four-pointed star with a white-hot centre.</summary>
