@@ -3,8 +3,8 @@ using Trickbox.Game;
 
 namespace Trickbox.Game.Tests.Levels;
 
-/// <summary>The laser and wind levels: each is won by its replay and not by the attempt its trick is there to defeat.</summary>
-public sealed class LightAndWindLevelTests
+/// <summary>The laser, wind and falling pause button levels: each is won by its replay and not by the attempt its trick is there to defeat.</summary>
+public sealed class LightWindAndPauseLevelTests
 {
     private static string ContentRoot => ContentRoots.Source();
 
@@ -19,6 +19,8 @@ public sealed class LightAndWindLevelTests
         { "Levels/Level_010", Script(600, (10, Key.D, true), (100, Key.Space, true), (110, Key.Space, false)), true },
         // Walking straight on is stopped by the fence.
         { "Levels/Level_010", Script(600, (10, Key.D, true)), false },
+        // Walking up to the ledge and jumping at it from the floor falls short, pause button or not.
+        { "Levels/Level_011", Script(600, (10, Key.D, true), (200, Key.Space, true), (210, Key.Space, false)), false },
     };
 
     [Theory]
