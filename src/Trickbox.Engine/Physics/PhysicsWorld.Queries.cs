@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Hits arrive in no order; clipping the ray to each accepted one leaves the nearest last.</summary>
     private float OnRayHit(Fixture fixture, AVec2 point, AVec2 normal, float fraction)
     {
-        if (!Accepts(fixture)) return -1f;
+        if (!Accepts(fixture) || (_rayIgnored != null && ((Collider)fixture.Tag).SceneObject == _rayIgnored)) return -1f;
         _rayFixture = fixture;
         _rayPoint = point;
         _rayNormal = normal;

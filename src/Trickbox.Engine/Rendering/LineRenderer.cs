@@ -11,6 +11,15 @@ public sealed class LineRenderer : Component
     [Configured] public Color startColor = Color.White;
     [Configured] public Color endColor = Color.White;
 
+    /// <summary>Width of a soft halo drawn under the line in its colours, in world units; 0 draws none.</summary>
+    [Configured] public float glowWidth;
+
+    /// <summary>The halo's opacity as a share of the line's own.</summary>
+    [Configured] public float glowAlpha = 0.3f;
+
+    /// <summary>Width of a bright, nearly white core drawn over the line, in world units; 0 draws none.</summary>
+    [Configured] public float coreWidth;
+
     /// <summary>Points are world positions; when off they are local to the object and move with it.</summary>
     [Configured] public bool useWorldSpace = true;
 

@@ -35,16 +35,36 @@ internal static class SpriteDraw
     }
 }
 
-/// <summary>Splits a line renderer into screen segments, with the colour blended by distance along the line.</summary>
+/// <summary>
+/// Splits a line renderer into screen segments, with the colour blended by distance along the line. A halo goes
+/// under the line and a whitened core over it, so that a beam reads as light rather than as a painted stroke.
+/// </summary>
 internal static class LineDraw
 {
+    /// <summary>How far the core moves from the line's colour toward white.</summary>
+    private const float CoreWhitening = 0.75f;
+
     public static void Emit(LineRenderer line, in CameraView view, DrawList into)
     {
+        if (line.PositionCount < 2) return;
+        // Two halos, the outer one fainter, read as light falling off rather than as a flat band.
+        if (line.glowWidth > 0f && line.glowAlpha > 0f)
+        {
+            EmitPass(line, view, into, line.glowWidth, Pass.OuterGlow);
+            EmitPass(line, view, into, line.glowWidth * 0.5f, Pass.Glow);
+        }
+        EmitPass(line, view, into, line.width, Pass.Line);
+        if (line.coreWidth > 0f) EmitPass(line, view, into, line.coreWidth, Pass.Core);
+    }
+
+    private enum Pass { OuterGlow, Glow, Line, Core }
+
+    private static void EmitPass(LineRenderer line, in CameraView view, DrawList into, float worldWidth, Pass pass)
+    {
         int n = line.PositionCount;
-        if (n < 2) return;
         float total = 0f;
         for (int i = 1; i < n; i++) total += Vec3.Distance(line.WorldPoint(i - 1), line.WorldPoint(i));
-        float along = 0f, width = line.width * view.PixelsPerUnit;
+        float along = 0f, width = worldWidth * view.PixelsPerUnit;
         for (int i = 1; i < n; i++)
         {
             Vec3 a = line.WorldPoint(i - 1), b = line.WorldPoint(i);
@@ -53,9 +73,17 @@ internal static class LineDraw
             c.Start = view.ToScreen(new Vec2(a.X, a.Y));
             c.End = view.ToScreen(new Vec2(b.X, b.Y));
             c.Width = width;
-            c.Color = total > 0f ? Color.Lerp(line.startColor, line.endColor, along / total) : line.startColor;
+            c.Color = Shade(total > 0f ? Color.Lerp(line.startColor, line.endColor, along / total) : line.startColor, line, pass);
             along += len;
-            c.EndColor = total > 0f ? Color.Lerp(line.startColor, line.endColor, along / total) : line.endColor;
+            c.EndColor = Shade(total > 0f ? Color.Lerp(line.startColor, line.endColor, along / total) : line.endColor, line, pass);
         }
     }
+
+    private static Color Shade(Color color, LineRenderer line, Pass pass) => pass switch
+    {
+        Pass.OuterGlow => color with { A = color.A * line.glowAlpha * 0.5f },
+        Pass.Glow => color with { A = color.A * line.glowAlpha },
+        Pass.Core => Color.Lerp(color, Color.White with { A = color.A }, CoreWhitening),
+        _ => color,
+    };
 }

@@ -34,6 +34,7 @@ public static class GameContent
         Layers.Register(engine.LayerNames);
         GameSounds.Register(engine.Audio.Recipes);
         MechanismSounds.Register(engine.Audio.Recipes);
+        LightAndAirSounds.Register(engine.Audio.Recipes);
         GameInput.Require(engine.Input);
     }
 }

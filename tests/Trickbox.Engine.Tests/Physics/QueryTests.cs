@@ -38,6 +38,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_told_to_ignore_an_object_passes_through_its_colliders_and_forgets_that_afterwards()
+    {
+        using var s = Row();
+        var near = s.Engine.AllObjects().First(o => o.Name == "Near");
+        var along = s.Engine.CreateDetached("Along");
+        along.AddComponent<EdgeCollider>().points = new() { new(0.5f, 0.001f), new(7f, 0.001f) };
+        s.Engine.Attach(along);
+        s.World.SyncTransforms();
+
+        Assert.True(s.World.Raycast(Vec2.Zero, Vec2.UnitX, 20f, LayerMask.All, false, near, out var h));
+        Assert.NotEqual("Near", h.Collider.Name);
+        Assert.True(s.World.Raycast(Vec2.Zero, Vec2.UnitX, 20f, LayerMask.All, false, along, out h));
+        Assert.Equal("Near", h.Collider.Name);
+        Assert.True(s.World.Raycast(Vec2.Zero, Vec2.UnitX, 20f, LayerMask.All, false, out h));
+        Assert.Equal("Near", h.Collider.Name);
+    }
+
+    [Fact]
     public void A_ray_misses_a_deactivated_object()
     {
         using var s = Row();

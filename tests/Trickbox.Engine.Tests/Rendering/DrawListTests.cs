@@ -166,4 +166,27 @@ public class DrawListTests
         Assert.Equal(segs[0].EndColor, segs[1].Color);
         Assert.Equal(line.endColor, segs[1].EndColor);
     }
+
+    [Fact]
+    public void A_glowing_line_draws_fading_halos_under_it_and_a_whitened_core_over_it()
+    {
+        using var s = new Scene();
+        var line = s.Host.Engine.CreateObject("Ray").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vec3(0, 0, 0), new Vec3(2, 0, 0) });
+        line.width = 0.1f;
+        line.glowWidth = 0.4f;
+        line.glowAlpha = 0.5f;
+        line.coreWidth = 0.04f;
+        line.startColor = line.endColor = new Color(1, 0, 0, 1);
+
+        s.Build();
+        var passes = s.Of(DrawCommandKind.Line);
+
+        Assert.Equal([20f, 10f, 5f, 2f], passes.Select(p => MathF.Round(p.Width, 3)));
+        Assert.Equal(new Color(1, 0, 0, 0.25f), passes[0].Color);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), passes[1].Color);
+        Assert.Equal(new Color(1, 0, 0, 1), passes[2].Color);
+        Assert.Equal(new Color(1, 0.75f, 0.75f, 1), passes[3].EndColor);
+        Assert.All(passes, p => Assert.Equal((new Vec2(500, 250), new Vec2(600, 250)), (p.Start, p.End)));
+    }
 }

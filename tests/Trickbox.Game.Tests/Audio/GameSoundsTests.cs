@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names));
+    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names).Concat(LightAndAirSounds.Names));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -16,6 +16,7 @@ public sealed class GameSoundsTests
             var recipes = new SoundRecipes();
             GameSounds.Register(recipes);
             MechanismSounds.Register(recipes);
+            LightAndAirSounds.Register(recipes);
             return new SoundCatalog(null, recipes);
         }
         var a = Catalog().Get(name);
