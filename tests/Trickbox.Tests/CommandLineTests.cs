@@ -25,9 +25,10 @@ public class CommandLineTests
     [Fact]
     public void Paths_are_kept_as_given()
     {
-        var o = OptionsParser.Parse(["--data-dir", "my saves", "--screenshot", "out/shot.png"]);
+        var o = OptionsParser.Parse(["--data-dir", "my saves", "--screenshot", "out/shot.png", "--replay", "my runs/a.json"]);
         Assert.Equal("my saves", o.DataDirectory);
         Assert.Equal("out/shot.png", o.Screenshot);
+        Assert.Equal("my runs/a.json", o.Replay);
     }
 
     [Theory]
@@ -41,6 +42,8 @@ public class CommandLineTests
     [InlineData("play", "unexpected argument 'play'")]
     [InlineData("check check", "unexpected argument 'check'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--replay a.json --headless", "--replay plays in the window")]
+    [InlineData("--replay", "--replay needs a value")]
     [InlineData("gen-sprites", "unexpected argument 'gen-sprites'")]
     [InlineData("bench-window", "unexpected argument 'bench-window'")]
     [InlineData("--demo", "unknown option '--demo'")]

@@ -31,4 +31,7 @@ public sealed record LaunchOptions
 
     /// <summary>Where the last drawn frame goes as PNG before quitting.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>A replay file whose keys play the level in the window instead of the keyboard.</summary>
+    public string? Replay { get; init; }
 }

@@ -20,6 +20,8 @@ public static class OptionsParser
           --frames N        run N frames, then quit
           --headless        run without a window, with silent audio
           --screenshot FILE write the last drawn frame to FILE as PNG before quitting
+          --replay FILE     play the level with FILE's keys (a replay as in content/Replays) instead of the
+                            keyboard; without --level, the level named like the file
           F11 or Alt+Enter toggles full screen; the choice is kept for the next start.
         """;
 
@@ -54,6 +56,9 @@ public static class OptionsParser
                 case "--screenshot":
                     o = o with { Screenshot = NonEmpty(a, Next(args, ref i)) };
                     break;
+                case "--replay":
+                    o = o with { Replay = NonEmpty(a, Next(args, ref i)) };
+                    break;
                 case "check" or "verify-levels" when !commandSeen:
                     commandSeen = true;
                     if (o.Command != LaunchCommand.Help)
@@ -66,6 +71,8 @@ public static class OptionsParser
         if (o.Command == LaunchCommand.Help) return o;
         if (o.Headless && o.Screenshot != null)
             throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Headless && o.Replay != null)
+            throw new UsageException("--replay plays in the window; headless replays are verify-levels");
         return o;
     }
 }

@@ -42,12 +42,17 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         using var sprites = RaylibSprites.Load(contentRoot, errors);
         foreach (var e in errors) log.Error(e);
 
+        var replay = options.Replay is { } replayFile ? WindowReplay.Load(replayFile) : null;
+        var launch = replay != null && options.Level == null
+            ? options with { Level = WindowReplay.LevelNumber(contentRoot, options.Replay!) }
+            : options;
+
         using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
         var renderer = new RaylibRenderer(sprites, fonts, log);
         var input = new RaylibInputSource();
         engine.Render.Renderer = renderer;
         engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
-        engine.Input.Source = input;
+        engine.Input.Source = replay?.Input ?? input;
         engine.Audio.Backend = new RaylibAudioBackend();
         engine.Platform.UseDesktop();
         engine.Platform.Display = new RaylibDisplay(fullscreen =>
@@ -55,7 +60,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             prefs.Fullscreen = fullscreen;
             TrySave(prefs);
         });
-        IScreenSource screen = screens?.Invoke(engine, table, fonts) ?? GameScreen.Start(engine, contentRoot, log, options);
+        IScreenSource screen = screens?.Invoke(engine, table, fonts) ?? GameScreen.Start(engine, contentRoot, log, launch);
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
@@ -78,7 +83,8 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.ToGame = box.ToGame;
             double now = clock.Elapsed.TotalSeconds;
-            if (!paused) engine.Tick((float)(now - last));
+            if (!paused) engine.Tick(replay != null ? WindowReplay.FrameSeconds : (float)(now - last));
+            replay?.AfterFrame(engine);
             last = now;
 
             screen.BuildFrame(engine, frame);

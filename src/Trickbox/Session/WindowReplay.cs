@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Trickbox.Engine;
+using Trickbox.Game;
+
+namespace Trickbox.Desktop;
+
+/// <summary>
+/// A replay played in the window: its key changes are scheduled from the frame the level's player first exists, as
+/// the headless replays count them, and frames advance by exactly one 60th of a second so that the level plays as it
+/// does in <c>verify-levels</c>. Taps are not replayed here; a replay that needs one stops short of it.
+/// </summary>
+public sealed class WindowReplay
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly ReplayScript _script;
+    private readonly ScriptedInputSource _input = new();
+    private bool _started;
+
+    public WindowReplay(ReplayScript script) => _script = script;
+
+    /// <summary>What the engine reads instead of the keyboard while the replay plays.</summary>
+    public IInputSource Input => _input;
+
+    /// <summary>The engine frame the level's input is counted from, once the level has started.</summary>
+    public long? StartFrame { get; private set; }
+
+    /// <summary>Reads a replay file; a problem comes back as one <c>file(line,col): error:</c> line.</summary>
+    public static WindowReplay Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}(1,1): error: expected a readable replay file, found: {e.Message}");
+        }
+        try
+        {
+            var script = JsonSerializer.Deserialize<ReplayScript>(text)
+                ?? throw new InvalidDataException($"{path}(1,1): error: expected a replay, found null");
+            return new WindowReplay(script);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(
+                $"{path}({(e.LineNumber ?? 0) + 1},{(e.BytePositionInLine ?? 0) + 1}): error: expected a replay, found: {e.Message.Split(" Path:")[0]}");
+        }
+    }
+
+    /// <summary>The one-based number of the level named like <paramref name="file"/> ("Level_009.json" → its place in the list).</summary>
+    public static int LevelNumber(string contentRoot, string file)
+    {
+        string name = Path.GetFileNameWithoutExtension(file);
+        var levels = LevelSession.LevelPaths(contentRoot);
+        for (int i = 0; i < levels.Count; i++)
+            if (Path.GetFileNameWithoutExtension(levels[i]) == name) return i + 1;
+        throw new InvalidDataException($"{file}: no level is named {name}; say which with --level N");
+    }
+
+    /// <summary>Called after every engine frame: the first frame after which the player exists starts the count.</summary>
+    public void AfterFrame(GameEngine engine)
+    {
+        if (_started) return;
+        var gm = GameManager.Instance;
+        if (gm == null || !AliveCheck.IsAlive(gm.Player) || !AliveCheck.IsAlive(gm.CurrentLevelObject)) return;
+        _started = true;
+        long start = engine.Time.FrameCount;
+        StartFrame = start;
+        foreach (var change in _script.Input)
+        {
+            if (change.Tap != null) continue;
+            if (change.Press) _input.PressAt(start + change.Frame, change.Key);
+            else _input.ReleaseAt(start + change.Frame, change.Key);
+        }
+    }
+}
