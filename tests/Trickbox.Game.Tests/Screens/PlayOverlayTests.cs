@@ -33,9 +33,7 @@ public class PlayOverlayTests
     private static CountdownShow StartCountdown(GameHost game, GamePlayCanvasManager screen)
     {
         var ads = game.Manager.AdsManager!;
-        var interstitial = ads.AdsInterstitial!;
-        for (int i = 0; i < 1500 && !interstitial.IsLoaded; i++) game.Step();
-        Assert.True(interstitial.IsLoaded);
+        InterstitialWait.UntilLoaded(game);
         ads.InterstitialTimerReady = true;
         screen.OnPauseMenuRestart();
         game.Step();
