@@ -41,9 +41,6 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
 
     public IReadOnlyList<LevelButton> Buttons => _buttons;
 
-    /// <summary>The list position the arrows are gliding to; always on a row's edge.</summary>
-    public float ArrowTarget => _targetArrowValue;
-
     public bool IsGliding => _gliding;
 
     public bool SceneChangingStarted => _sceneChangingStarted;
