@@ -52,6 +52,9 @@ public sealed class GameHost : IDisposable
 
     public string SceneName => Engine.Scenes.ActiveScene.Name;
 
+    /// <summary>What the last step drew, as the desktop renderer receives it.</summary>
+    public DrawList LastFrame => _frame;
+
     /// <summary>Frames as the desktop program runs them: a tick, then the frame is built, which lays out the UI.</summary>
     public void Step(int frames = 1)
     {

@@ -79,7 +79,8 @@ internal static class UiTree
         var viewport = scroll?.GetComponent<UiRect>();
         if (viewport != null)
         {
-            inner = clip is { } outer ? outer.Intersect(viewport.ScreenRect) : viewport.ScreenRect;
+            var own = scroll!.ClipRect(viewport);
+            inner = clip is { } outer ? outer.Intersect(own) : own;
             into.Add(DrawCommandKind.Scissor).Rect = inner!.Value;
         }
         for (int i = 0; i < children.Count; i++) Draw(children[i].SceneObject, into, render, inner);
@@ -98,7 +99,7 @@ internal static class UiTree
         bool clipped = false;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ScrollView { IsActiveAndEnabled: true } s && s.GetComponent<UiRect>() is { } viewport &&
-                !viewport.ScreenRect.Contains(point))
+                !s.ClipRect(viewport).Contains(point))
                 clipped = true;
         if (!clipped)
         {

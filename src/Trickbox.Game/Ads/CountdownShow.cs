@@ -48,6 +48,7 @@ public sealed class CountdownShow : Component
             return;
         }
         TurnSetCountdownVisuals(true);
+        FillCircle();
         _canCount = true;
     }
 
@@ -77,7 +78,16 @@ public sealed class CountdownShow : Component
             Aftercounter();
         }
         ShowCount();
-        if (_canCount) Tick();
+        if (!_canCount) return;
+        FillCircle();
+        Tick();
+    }
+
+    // Each number comes up on a full circle: the circle a count ends on is almost empty, and the next frame's
+    // update would fill it only after that frame was drawn.
+    private void FillCircle()
+    {
+        if (_circleImage != null) _circleImage.fillAmount = 1f;
     }
 
     private void ShowCount()

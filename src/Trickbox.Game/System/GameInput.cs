@@ -21,6 +21,9 @@ public static class GameInput
     /// <summary>Pause in play, one screen back in menus.</summary>
     public const string Back = "Back";
 
+    /// <summary>Restarts the level in play, as the pause menu's restart does.</summary>
+    public const string Restart = "Restart";
+
     public static readonly IReadOnlyList<(string Name, InputActionType Type)> Actions =
     [
         (Move, InputActionType.Axis),
@@ -28,6 +31,7 @@ public static class GameInput
         (Point, InputActionType.Position),
         (Press, InputActionType.Button),
         (Back, InputActionType.Button),
+        (Restart, InputActionType.Button),
     ];
 
     public static void Require(InputSystem input)

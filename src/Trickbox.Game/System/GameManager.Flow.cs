@@ -34,8 +34,7 @@ public sealed partial class GameManager
 
     internal void ShowTheEnd()
     {
-        if (CurrentCanvasManager is GamePlayCanvasManager gameplay && gameplay.IsAlive() && gameplay.TheEndMenu != null)
-            gameplay.TheEndMenu.SetActive(true);
+        if (CurrentCanvasManager is GamePlayCanvasManager gameplay && gameplay.IsAlive()) gameplay.ShowTheEndMenu();
     }
 
     public void RestartLevelWithAds()

@@ -8,11 +8,26 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed partial class GamePlayCanvasManager
 {
-    public void OpenPauseMenu() => OpenMenu(PauseMenu);
+    /// <summary>
+    /// The end menu, the countdown before an ad or the ad itself owns the screen: what the player presses meanwhile
+    /// must not open a menu beneath it, nor resume play behind it.
+    /// </summary>
+    public bool IsScreenHeld =>
+        IsShown(TheEndMenu)
+        || (CountdownShow.IsAlive() && CountdownShow!.IsCounting)
+        || Engine.Platform.Ads.CurrentShow != null;
+
+    public void OpenPauseMenu()
+    {
+        if (!IsScreenHeld) OpenMenu(PauseMenu);
+    }
 
     public void ClosePauseMenu() => CloseMenu(PauseMenu);
 
-    public void OpenQuestionMenu() => OpenMenu(QuestionMenu);
+    public void OpenQuestionMenu()
+    {
+        if (!IsScreenHeld) OpenMenu(QuestionMenu);
+    }
 
     public void CloseQuestionMenu() => CloseMenu(QuestionMenu);
 
@@ -21,7 +36,7 @@ public sealed partial class GamePlayCanvasManager
     /// </summary>
     public void OnBack()
     {
-        if (IsShown(TheEndMenu) || IsShown(HintMenu)) return;
+        if (IsScreenHeld || IsShown(HintMenu)) return;
         if (IsShown(QuestionMenu)) CloseQuestionMenu();
         else if (IsShown(PauseMenu)) ClosePauseMenu();
         else OpenPauseMenu();
@@ -31,6 +46,29 @@ public sealed partial class GamePlayCanvasManager
     public void CloseHintMenu() => CloseMenu(HintMenu);
 
     public void OnEndMenuHome() => OnPauseMenuHome();
+
+    /// <summary>After the last level: the end menu waits for the player's choice with play stopped behind it.</summary>
+    public void ShowTheEndMenu()
+    {
+        Deactivate(PauseMenu);
+        Deactivate(QuestionMenu);
+        Deactivate(HintMenu);
+        OpenMenu(TheEndMenu);
+    }
+
+    /// <summary>
+    /// The restart key does what the restart button of an open menu does (the pause menu's, the hint menu's try
+    /// again), and the same from play. A fade is a level change already under way, so it waits like the overlays.
+    /// </summary>
+    public void OnRestartKey()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || IsScreenHeld || gm.HideScreenRoutineHandle is { IsRunning: true }) return;
+        if (IsShown(PauseMenu)) CloseMenu(PauseMenu);
+        else if (IsShown(QuestionMenu)) CloseMenu(QuestionMenu);
+        else if (IsShown(HintMenu)) CloseMenu(HintMenu);
+        gm.RestartLevelWithAds();
+    }
 
     private void OpenMenu(SceneObject? menu)
     {

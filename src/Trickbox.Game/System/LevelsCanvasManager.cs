@@ -6,7 +6,8 @@ namespace Trickbox.Game;
 
 /// <summary>
 /// The level select: one button per level in a vertical list, open up to the highest opened level and locked after,
-/// a home button, and two arrows whose scroll speed builds up while held and runs down after release.
+/// a home button, and two arrows that glide the list by whole rows: one row per press, and more, at a steady beat,
+/// while an arrow is held.
 /// </summary>
 public sealed class LevelsCanvasManager : Component, ICanvasManager
 {
@@ -19,14 +20,20 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
     /// <summary>The full-screen image the game manager's fade colours.</summary>
     [Configured] private UiImage _blackScreen = null!;
     [Configured] public UiText? MainText;
-    /// <summary>Per held frame the arrow speed grows by a 70th of it; after release it falls by a 50th per frame.</summary>
-    [Configured] private float _scrollAcceleration = 1.5f;
+    /// <summary>Seconds the list takes to glide by one row; 0 jumps.</summary>
+    [Configured] private float _rowGlideTime = 0.12f;
+    /// <summary>A held arrow takes its second row after this many seconds of holding ...</summary>
+    [Configured] private float _repeatDelay = 0.4f;
+    /// <summary>... and each further row after this many more.</summary>
+    [Configured] private float _repeatInterval = 0.15f;
 
-    private float _scrollSpeed;
     private float _currentArrowPressValue;
-    private bool _slowDownSpeed;
+    private float _targetArrowValue;
+    private bool _gliding;
     private bool _arrowsPressed;
     private bool _isRight;
+    private float _holdTime;
+    private int _rowsThisPress;
     private bool _sceneChangingStarted;
     private readonly List<LevelButton> _buttons = new();
 
@@ -34,8 +41,7 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
 
     public IReadOnlyList<LevelButton> Buttons => _buttons;
 
-    /// <summary>Current arrow scroll speed, in list positions per second.</summary>
-    public float ScrollSpeed => _scrollSpeed;
+    public bool IsGliding => _gliding;
 
     public bool SceneChangingStarted => _sceneChangingStarted;
 
@@ -67,7 +73,9 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
                 && template.TryGetRootConstant(typeof(LevelSettings), nameof(LevelSettings.TaskIDKey), out var key))
                 button.Translator!.SetIDKey(key as string ?? "");
         }
-        if (_scrollRect.IsAlive()) _scrollRect!.VerticalNormalizedPosition = StartPosition(current, count);
+        if (!_scrollRect.IsAlive()) return;
+        _scrollRect!.VerticalNormalizedPosition = StartPosition(current, count);
+        _scrollRect.SnapToStep();
     }
 
     /// <summary>Where the list opens so that the current level is in view; outside 0..1 the scroll view clamps it.</summary>
@@ -98,33 +106,51 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
 
     public void OnArrowsButtonDown()
     {
-        _currentArrowPressValue = _scrollRect.IsAlive() ? _scrollRect!.VerticalNormalizedPosition : _currentArrowPressValue;
-        _scrollSpeed = 0f;
-        _slowDownSpeed = false;
+        // A press during a glide goes on from where that glide is heading; otherwise from wherever a drag left the list.
+        if (!_gliding && _scrollRect.IsAlive())
+            _currentArrowPressValue = _targetArrowValue = _scrollRect!.VerticalNormalizedPosition;
         _arrowsPressed = true;
+        _holdTime = 0f;
+        _rowsThisPress = 0;
     }
 
-    public void OnArrowsButtonUp()
-    {
-        _slowDownSpeed = true;
-        _arrowsPressed = false;
-    }
+    public void OnArrowsButtonUp() => _arrowsPressed = false;
 
+    /// <summary>Fired every frame an arrow is held, from the frame of its press: the first row goes at once.</summary>
     public void OnArrowsButtonHold(bool isRight)
     {
+        if (!_arrowsPressed) return;
         _isRight = isRight;
-        _scrollSpeed += _scrollAcceleration / 70f;
+        if (_rowsThisPress == 0 || _holdTime >= _repeatDelay + (_rowsThisPress - 1) * _repeatInterval)
+        {
+            _rowsThisPress++;
+            StepRow();
+        }
+        _holdTime += Engine.Time.DeltaTime;
+    }
+
+    private void StepRow()
+    {
+        if (!_scrollRect.IsAlive()) return;
+        // Towards the first levels is towards the list's top end, a row back.
+        _targetArrowValue = _scrollRect!.StepFrom(_targetArrowValue, _isRight ? -1 : 1);
+        _gliding = _targetArrowValue != _currentArrowPressValue;
     }
 
     protected override void OnUpdate()
     {
-        float step = Engine.Time.DeltaTime * _scrollSpeed;
-        _currentArrowPressValue = Math.Clamp(_currentArrowPressValue + (_isRight ? step : -step), 0f, 1f);
-        if (!_arrowsPressed && !_slowDownSpeed) return;
-        if (_scrollRect.IsAlive()) _scrollRect!.VerticalNormalizedPosition = _currentArrowPressValue;
-        if (!_slowDownSpeed) return;
-        _scrollSpeed -= _scrollAcceleration / 50f;
-        if (_scrollSpeed <= 0f) _slowDownSpeed = false;
-        _scrollSpeed = MathF.Max(0f, _scrollSpeed);
+        if (!_gliding || !_scrollRect.IsAlive()) return;
+        var list = _scrollRect!;
+        float range = list.ScrollableHeight;
+        float row = range > 0f && list.stepSize > 0f ? MathF.Min(1f, list.stepSize / range) : 1f;
+        float move = _rowGlideTime > 0f ? Engine.Time.DeltaTime * row / _rowGlideTime : float.PositiveInfinity;
+        float left = _targetArrowValue - _currentArrowPressValue;
+        if (MathF.Abs(left) <= move)
+        {
+            _currentArrowPressValue = _targetArrowValue;
+            _gliding = false;
+        }
+        else _currentArrowPressValue += MathF.Sign(left) * move;
+        list.VerticalNormalizedPosition = _currentArrowPressValue;
     }
 }

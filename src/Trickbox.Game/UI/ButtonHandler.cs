@@ -19,7 +19,10 @@ public sealed class ButtonHandler : Component,
     [Configured] private bool _changeColor = true;
     /// <summary>Tinted on press and release.</summary>
     [Configured] private List<UiGraphic?> _buttonImages = new();
-    [Configured] private Color _downColor = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>While pressed, the release colour is scaled by this, channel by channel, so the face darkens in its own hue.</summary>
+    [Configured] private Color _downColor = new(0.72f, 0.72f, 0.72f, 1f);
+    /// <summary>How far a face under the mouse lightens (a face already near white darkens a little), 0..1.</summary>
+    [Configured] private float _hoverAmount = 0.3f;
     /// <summary>Each click shows the next of the rotation sprites and reports its index.</summary>
     [Configured] private bool _useRotation;
     [Configured] private List<Sprite?> _rotationSprites = new();
@@ -34,12 +37,16 @@ public sealed class ButtonHandler : Component,
 
     private Color _upColor;
     private bool _isPressed;
+    private bool _isHovered;
     private bool _screenIsTouched;
 
     /// <summary>Whether the last reported touch is resting or moving on the screen (a touch in its first frame is not).</summary>
     public bool ScreenIsTouched => _screenIsTouched;
 
     public bool IsPressed => _isPressed;
+
+    /// <summary>The mouse is over the button; fingers never hover.</summary>
+    public bool IsHovered => _isHovered;
 
     public int RotationSpriteIndex => _rotationSpriteIndex;
 
@@ -58,6 +65,9 @@ public sealed class ButtonHandler : Component,
         if (_useRotation) SetRotationSpriteByIndex(_rotationSpriteIndex);
     }
 
+    // A menu closed by its own button takes the button away under the mouse, and no exit reaches it then.
+    protected override void OnDisable() => _isHovered = false;
+
     protected override void OnUpdate()
     {
         if (!Interactable) return;
@@ -70,7 +80,7 @@ public sealed class ButtonHandler : Component,
     public void TurnInteractable(bool interactable)
     {
         Interactable = interactable;
-        if (_changeColor) Tint(_upColor);
+        if (_changeColor) Tint(interactable ? _upColor : ButtonLook.Disabled(_upColor));
     }
 
     public void SetRotationSpriteByIndex(int index)
@@ -109,6 +119,11 @@ public sealed class ButtonHandler : Component,
 
     public void OnPointerEnter(PointerEventData e)
     {
+        if (!e.IsTouch)
+        {
+            _isHovered = true;
+            if (Interactable && !_isPressed) ShowLook();
+        }
         if (!Interactable || !_slideToAndFrom) return;
         // A mouse counts while its left button is down; a finger only once it has rested or moved for a frame.
         bool mouseHeld = !e.IsTouch && e.IsHeld && e.Button == PointerButton.Left;
@@ -117,21 +132,34 @@ public sealed class ButtonHandler : Component,
 
     public void OnPointerExit(PointerEventData e)
     {
+        if (!e.IsTouch)
+        {
+            _isHovered = false;
+            if (Interactable && !_isPressed) ShowLook();
+        }
         if (Interactable && _slideToAndFrom) Release();
     }
 
     private void Press()
     {
         _isPressed = true;
-        if (_changeColor) Tint(_downColor);
+        ShowLook();
         Down.Invoke();
     }
 
     private void Release()
     {
         _isPressed = false;
-        if (_changeColor) Tint(_upColor);
+        ShowLook();
         Up.Invoke();
+    }
+
+    private void ShowLook()
+    {
+        if (!_changeColor) return;
+        Tint(_isPressed ? ButtonLook.Pressed(_upColor, _downColor)
+            : _isHovered ? ButtonLook.Hovered(_upColor, _hoverAmount)
+            : _upColor);
     }
 
     private void Tint(Color color)

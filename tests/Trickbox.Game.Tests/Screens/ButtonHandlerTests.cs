@@ -43,16 +43,79 @@ public class ButtonHandlerTests
         f.Pointers.MoveMouse(ButtonFixture.OnButton);
         f.Pointers.Press(PointerState.MouseId, ButtonFixture.OnButton);
         f.Step();
-        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), f.Image.color);
-        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), f.Label.color);
+        // The face darkened in its own hue: the release colour scaled by the press tint.
+        var pressed = new Color(1f * 0.72f, 0.8f * 0.72f, 0.4f * 0.72f, 1f);
+        AssertClose(pressed, f.Image.color);
+        AssertClose(pressed, f.Label.color);
         f.Step(3);
         Assert.Equal(4, f.Holds);
         f.Pointers.Release(PointerState.MouseId);
         f.Step();
         Assert.Equal([4], f.Clicks);
         Assert.Equal((1, 1), (f.Downs, f.Ups));
+        Assert.True(f.Button.IsHovered);
+        f.Pointers.MoveMouse(ButtonFixture.OffButton);
+        f.Step();
         // The release colour is the face's colour for all of them, not each graphic's own.
         Assert.Equal(ButtonFixture.Face, f.Label.color);
+    }
+
+    [Fact]
+    public void The_mouse_over_a_button_lightens_it_and_leaving_or_pressing_changes_the_look_again()
+    {
+        using var f = new ButtonFixture();
+        f.Pointers.MoveMouse(ButtonFixture.OnButton);
+        f.Step();
+        var hovered = f.Image.color;
+        AssertClose(new Color(1f, 0.8f + 0.2f * 0.3f, 0.4f + 0.6f * 0.3f, 1f), hovered);
+
+        f.Pointers.Press(PointerState.MouseId, ButtonFixture.OnButton);
+        f.Step();
+        Assert.NotEqual(hovered, f.Image.color);
+        Assert.NotEqual(ButtonFixture.Face, f.Image.color);
+        f.Pointers.Release(PointerState.MouseId);
+        f.Step();
+        Assert.Equal(hovered, f.Image.color);
+
+        f.Pointers.MoveMouse(ButtonFixture.OffButton);
+        f.Step();
+        Assert.Equal(ButtonFixture.Face, f.Image.color);
+        Assert.Equal((1, 1, 1), (f.Downs, f.Ups, f.Clicks.Count));
+    }
+
+    [Fact]
+    public void A_finger_never_hovers_and_a_switched_off_button_washes_out_and_ignores_the_mouse()
+    {
+        using var f = new ButtonFixture();
+        f.Pointers.Press(Finger, ButtonFixture.OnButton);
+        f.Step();
+        Assert.False(f.Button.IsHovered);
+        f.Pointers.Release(Finger);
+        f.Step();
+        Assert.Equal(ButtonFixture.Face, f.Image.color);
+
+        int downs = f.Downs;
+        f.Button.TurnInteractable(false);
+        var disabled = f.Image.color;
+        Assert.True(disabled.A < ButtonFixture.Face.A);
+        f.Pointers.MoveMouse(ButtonFixture.OnButton);
+        f.Step();
+        f.Pointers.Press(PointerState.MouseId, ButtonFixture.OnButton);
+        f.Step();
+        Assert.Equal(disabled, f.Image.color);
+        Assert.Equal(downs, f.Downs);
+
+        f.Pointers.Release(PointerState.MouseId);
+        f.Step();
+        f.Button.TurnInteractable(true);
+        Assert.Equal(ButtonFixture.Face, f.Image.color);
+    }
+
+    private static void AssertClose(Color expected, Color actual)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) < 1e-4f && MathF.Abs(expected.G - actual.G) < 1e-4f
+            && MathF.Abs(expected.B - actual.B) < 1e-4f && MathF.Abs(expected.A - actual.A) < 1e-4f,
+            $"expected {expected}, got {actual}");
     }
 
     [Fact]
@@ -140,7 +203,7 @@ public class ButtonHandlerTests
         f.Step(2);
         int held = f.Holds;
         f.Button.TurnInteractable(false);
-        Assert.Equal(ButtonFixture.Face, f.Image.color);
+        Assert.Equal(ButtonLook.Disabled(ButtonFixture.Face), f.Image.color);
         f.Step(3);
         Assert.Equal(held, f.Holds);
         f.Pointers.Release(PointerState.MouseId);

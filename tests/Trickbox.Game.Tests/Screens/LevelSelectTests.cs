@@ -126,44 +126,87 @@ public class LevelSelectTests
         Assert.False(s.Levels.SceneChangingStarted);
     }
 
-    [Fact]
-    public void Holding_an_arrow_builds_speed_per_frame_and_the_list_glides_on_while_it_runs_down()
+    /// <summary>How many rows of the 100-unit step the list is scrolled down from its top end.</summary>
+    private static float RowsDown(Screen s) => (1f - s.Scroll.VerticalNormalizedPosition) * s.Scroll.ScrollableHeight / 100f;
+
+    private static void PressArrow(Screen s, bool towardsFirst, int frames)
     {
-        using var s = new Screen(levels: 20, maxOpened: 19, current: 10);
-        s.Scroll.VerticalNormalizedPosition = 1f;
         s.Levels.OnArrowsButtonDown();
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < frames; i++)
         {
-            s.Levels.OnArrowsButtonHold(isRight: false);
+            s.Levels.OnArrowsButtonHold(towardsFirst);
             s.Flow.Step();
         }
-        Assert.Equal(60 * 1.5f / 70f, s.Levels.ScrollSpeed, 4);
         s.Levels.OnArrowsButtonUp();
-        float atRelease = s.Scroll.VerticalNormalizedPosition;
-        int frames = 0;
-        while (s.Levels.ScrollSpeed > 0f && frames < 100)
-        {
-            s.Flow.Step();
-            frames++;
-        }
-        Assert.InRange(frames, 42, 44);
-        Assert.True(s.Scroll.VerticalNormalizedPosition < atRelease, "the list should keep gliding towards its bottom end");
+    }
+
+    private static Screen RowList(int current = 0)
+    {
+        var s = new Screen(levels: 20, maxOpened: 19, current: current);
+        s.Scroll.stepSize = 100f;
+        s.Flow.Step();
+        return s;
     }
 
     [Fact]
-    public void An_arrow_released_at_the_end_of_the_list_leaves_it_clamped_there()
+    public void One_press_of_an_arrow_glides_the_list_by_exactly_one_row_and_the_other_arrow_brings_it_back()
     {
-        using var s = new Screen(levels: 20, maxOpened: 19, current: 0);
-        s.Scroll.VerticalNormalizedPosition = 0.98f;
-        s.Levels.OnArrowsButtonDown();
-        for (int i = 0; i < 30; i++)
+        using var s = RowList();
+        Assert.Equal(0f, RowsDown(s), 3);
+        PressArrow(s, towardsFirst: false, frames: 1);
+        Assert.True(s.Levels.IsGliding);
+        Assert.InRange(RowsDown(s), 0.01f, 0.99f);
+        s.Flow.Step(30);
+        Assert.False(s.Levels.IsGliding);
+        Assert.Equal(1f, RowsDown(s), 3);
+
+        PressArrow(s, towardsFirst: true, frames: 1);
+        s.Flow.Step(30);
+        Assert.Equal(0f, RowsDown(s), 3);
+    }
+
+    [Fact]
+    public void A_held_arrow_takes_more_rows_at_a_steady_beat_and_the_list_comes_to_rest_on_a_row()
+    {
+        using var s = RowList();
+        PressArrow(s, towardsFirst: false, frames: 20);
+        s.Flow.Step(30);
+        Assert.Equal(1f, RowsDown(s), 3);
+
+        PressArrow(s, towardsFirst: false, frames: 60);
+        float previous = RowsDown(s);
+        for (int i = 0; i < 60; i++)
         {
-            s.Levels.OnArrowsButtonHold(isRight: true);
             s.Flow.Step();
+            Assert.True(RowsDown(s) >= previous - 1e-4f, "the list should only move towards its bottom end");
+            previous = RowsDown(s);
         }
-        s.Levels.OnArrowsButtonUp();
-        s.Flow.Step(60);
-        Assert.Equal(1f, s.Scroll.VerticalNormalizedPosition);
+        float rows = RowsDown(s);
+        Assert.InRange(rows, 1f + 3f, 1f + 6f);
+        Assert.Equal(MathF.Round(rows), rows, 3);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void An_arrow_at_its_end_of_the_list_leaves_it_there(bool towardsFirst, float end)
+    {
+        using var s = RowList();
+        s.Scroll.VerticalNormalizedPosition = end;
+        PressArrow(s, towardsFirst, frames: 30);
+        s.Flow.Step(30);
+        Assert.Equal(end, s.Scroll.VerticalNormalizedPosition);
+    }
+
+    [Fact]
+    public void The_list_opens_on_the_row_nearest_to_the_current_level_position()
+    {
+        using var s = new Screen(levels: 20, maxOpened: 19, current: 4);
+        s.Scroll.stepSize = 100f;
+        Assert.Equal(0.85f, s.Scroll.VerticalNormalizedPosition, 4);
+        s.Flow.Step();
+        // 0.85 leaves 240 of 1600 units above; the nearest row edge is two rows down.
+        Assert.Equal(2f, RowsDown(s), 3);
     }
 
     private static void Click(LevelButton button) => button.ButtonHandler!.OnPointerClick(new PointerEventData());
