@@ -41,7 +41,7 @@ public class PlayOverlayTests
         return screen.CountdownShow;
     }
 
-    private static void HoldKey(GameHost game, Key key, int frames)
+    private static void HoldKey(GameHost game, Trickbox.Engine.Key key, int frames)
     {
         long from = game.Host.Frame + 1;
         game.Keys.HoldAt(from, from + frames, key);
@@ -62,10 +62,10 @@ public class PlayOverlayTests
 
         var player = game.Manager.Player!;
         var before = player.Transform.Position;
-        HoldKey(game, Key.D, 30);
+        HoldKey(game, Trickbox.Engine.Key.D, 30);
         Assert.Equal(before, player.Transform.Position);
 
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         screen.OpenPauseMenu();
         screen.OpenQuestionMenu();
         game.Step();
@@ -86,7 +86,7 @@ public class PlayOverlayTests
         using var _ = game;
         StartCountdown(game, screen);
 
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         screen.OpenPauseMenu();
         game.Step();
         Assert.False(screen.PauseMenu!.ActiveSelf);
@@ -96,7 +96,7 @@ public class PlayOverlayTests
         game.Step(2);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
 
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         screen.OpenPauseMenu();
         game.Step();
         Assert.False(screen.PauseMenu.ActiveSelf);
@@ -117,7 +117,7 @@ public class PlayOverlayTests
         game.Step(3);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
 
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         Assert.True(screen.PauseMenu!.ActiveSelf);
     }
 
@@ -127,15 +127,15 @@ public class PlayOverlayTests
         var (game, screen) = InPlay();
         using var _ = game;
         var first = game.Manager.CurrentLevelObject;
-        game.Tap(Key.R);
+        game.Tap(Trickbox.Engine.Key.R);
         game.Step(2);
         Assert.False(first.IsAlive());
         Assert.True(game.Manager.CurrentLevelObject.IsAlive());
 
-        game.Tap(Key.Escape);
+        game.Tap(Trickbox.Engine.Key.Escape);
         Assert.True(screen.PauseMenu!.ActiveSelf);
         var second = game.Manager.CurrentLevelObject;
-        game.Tap(Key.R);
+        game.Tap(Trickbox.Engine.Key.R);
         game.Step(2);
         Assert.False(second.IsAlive());
         Assert.False(screen.PauseMenu.ActiveSelf);
@@ -179,7 +179,7 @@ public class PlayOverlayTests
                 break;
         }
         var level = game.Manager.CurrentLevelObject;
-        game.Tap(Key.R);
+        game.Tap(Trickbox.Engine.Key.R);
         game.Step(3);
         Assert.Same(level, game.Manager.CurrentLevelObject);
         Assert.True(level.IsAlive());
