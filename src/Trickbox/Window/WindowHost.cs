@@ -48,7 +48,10 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         engine.Render.Renderer = renderer;
         engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
         engine.Input.Source = input;
-        engine.Audio.Backend = new RaylibAudioBackend();
+        var audio = new RaylibAudioBackend();
+        engine.Audio.Backend = audio;
+        if (audio.HasDevice) log.Info(audio.DeviceReport);
+        else log.Warning(audio.DeviceReport);
         engine.Platform.UseDesktop();
         engine.Platform.Display = new RaylibDisplay(fullscreen =>
         {
