@@ -65,12 +65,14 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         double last = 0, next = 0;
         long drawn = 0;
         bool everFocused = false;
+        bool placeChanged = false;
 
         while (!Raylib.WindowShouldClose())
         {
+            // Followed every frame, so whatever switches to full screen (a key, the game) finds the windowed place noted.
+            placeChanged |= KeepWindowedPlace(prefs);
             if (FullscreenRequested())
             {
-                KeepWindowedPlace(prefs);
                 Raylib.ToggleBorderlessWindowed();
                 prefs.Fullscreen = !prefs.Fullscreen;
                 TrySave(prefs);
@@ -104,7 +106,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         }
         if (options.Frames == null && options.Screenshot != null) DrawFrame(renderer, frame, false, options.Screenshot);
         log.Info($"{drawn} frames drawn");
-        if (KeepWindowedPlace(prefs)) TrySave(prefs);
+        if (KeepWindowedPlace(prefs) | placeChanged) TrySave(prefs);
         return 0;
     }
 
