@@ -7,7 +7,7 @@ namespace Trickbox.Engine;
 /// a Japanese particle (a hiragana run followed by kanji or katakana), which beats one inside a run of ideographs,
 /// where it would most likely cut a word.
 /// </summary>
-public static class LineBreakRules
+internal static class LineBreakRules
 {
     public const int None = 0, InsideWord = 1, AfterParticle = 2, BetweenPhrases = 3;
 
