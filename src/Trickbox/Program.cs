@@ -30,6 +30,7 @@ public static class Program
                 LaunchCommand.Help => Help(),
                 LaunchCommand.Check => CheckCommand.Run(ContentRoots.ForChecking(), Console.Out),
                 LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentRoots.ForChecking(), Console.Out),
+                LaunchCommand.Components => ComponentsCommand.Run(ContentRoots.Source(), Console.Out),
                 _ => Play(options),
             };
         }

@@ -11,6 +11,7 @@ public class CommandLineTests
     [InlineData("check", LaunchCommand.Check, null, null, null, false)]
     [InlineData("check --help", LaunchCommand.Help, null, null, null, false)]
     [InlineData("--frames 1 --locale KO verify-levels", LaunchCommand.VerifyLevels, null, "KO", 1, false)]
+    [InlineData("components", LaunchCommand.Components, null, null, null, false)]
     public void Options_are_read_in_any_order(string line, LaunchCommand command, int? level, string? locale, int? frames, bool headless)
     {
         var o = OptionsParser.Parse(Split(line));

@@ -52,6 +52,12 @@ public static class ComponentTypes
         lock (Gate) return Components.GetValueOrDefault(name);
     }
 
+    /// <summary>Every component type data may name, in no particular order.</summary>
+    public static IReadOnlyList<Type> AllComponents
+    {
+        get { lock (Gate) return Components.Values.ToArray(); }
+    }
+
     /// <summary>A plain (non-component) class or struct by simple name; null and the candidates when it is ambiguous.</summary>
     public static Type? FindPlainType(string name, out IReadOnlyList<Type> candidates)
     {

@@ -3,8 +3,9 @@ using Trickbox.Engine;
 namespace Trickbox.Engine;
 
 /// <summary>
-/// Greedy line breaking: lines break at spaces, and anywhere next to a full-width (CJK) character, which those
-/// scripts allow; a word wider than the line is cut between characters. Explicit line breaks always break.
+/// Greedy line breaking by the rules of <see cref="LineBreakRules"/>: spaces, and in Chinese and Japanese between
+/// characters where those scripts allow it; a word wider than the line is cut between characters. Explicit line
+/// breaks always break.
 /// </summary>
 public static class TextWrapper
 {
@@ -45,25 +46,38 @@ public static class TextWrapper
         }
     }
 
-    /// <summary>The end of the longest first line that fits: the last break opportunity, or else the last character that fits.</summary>
+    /// <summary>
+    /// The end of the first line: the last of the best breaks that still fills the line to
+    /// <see cref="GoodFill"/>, else the last break that fits, else the last character that fits.
+    /// </summary>
     private static int FindBreak(string text, int start, int to, ITextMeasurer m, string? font, float size, float maxWidth)
     {
-        int lastBreak = -1, lastFit = -1;
+        int lastFit = -1, lastAny = -1, best = -1, bestQuality = LineBreakRules.None;
         for (int i = start + 1; i <= to; i++)
         {
             if (i < to && char.IsLowSurrogate(text[i])) continue;
-            if (m.MeasureWidth(font, size, Trim(text, start, i)) > maxWidth) break;
+            float width = m.MeasureWidth(font, size, Trim(text, start, i));
+            if (width > maxWidth) break;
             lastFit = i;
-            if (i < to && IsBreakBetween(text[i - 1], text[i])) lastBreak = i;
+            int quality = i < to ? LineBreakRules.Between(text[i - 1], text[i]) : LineBreakRules.None;
+            if (quality == LineBreakRules.None) continue;
+            lastAny = i;
+            // A short line is only worth it for a much better break: a ragged edge reads better than a cut word,
+            // but not than a line left nearly empty.
+            if (width >= maxWidth * GoodFill && quality >= bestQuality)
+            {
+                best = i;
+                bestQuality = quality;
+            }
         }
-        if (lastBreak > start) return lastBreak;
+        if (best > start) return best;
+        if (lastAny > start) return lastAny;
         if (lastFit > start) return lastFit;
         // Not even one character fits: it gets a line of its own rather than vanishing or looping.
         return start + 1 < to && char.IsHighSurrogate(text[start]) ? start + 2 : start + 1;
     }
 
-    private static bool IsBreakBetween(char before, char after) =>
-        after == ' ' || before == ' ' || FixedWidthTextMeasurer.IsFullWidth(before) || FixedWidthTextMeasurer.IsFullWidth(after);
+    private const float GoodFill = 0.5f;
 
     private static ReadOnlySpan<char> Trim(string text, int start, int end) => text.AsSpan(start, end - start).TrimEnd(' ');
 }

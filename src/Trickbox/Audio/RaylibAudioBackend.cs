@@ -15,17 +15,31 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly bool _ownsDevice;
     private int _nextId = 1;
 
+    /// <summary>
+    /// Opens the default sound device. Without one the backend stays silent and says nothing on the console: the
+    /// caller reports <see cref="HasDevice"/> once, in its own log.
+    /// </summary>
     public RaylibAudioBackend()
     {
         if (!(bool)Raylib.IsAudioDeviceReady())
         {
+            AlsaErrors.Silence();
+            // raylib warns on stdout when the device fails to open; the level it had is not readable, so it is
+            // put back to the program's own.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             _ownsDevice = true;
         }
         HasDevice = (bool)Raylib.IsAudioDeviceReady();
     }
 
     public bool HasDevice { get; }
+
+    /// <summary>The one log line about sound at start-up.</summary>
+    public string DeviceReport => HasDevice
+        ? "sound plays through the default audio device"
+        : "no audio device could be opened: the game runs silent";
 
     public bool Load(AudioClip clip, out string? error)
     {

@@ -9,6 +9,8 @@ public enum LaunchCommand
     Check,
     /// <summary>Plays every level's replay headless and reports which levels are won.</summary>
     VerifyLevels,
+    /// <summary>Writes the component reference for level authors into docs/components.md.</summary>
+    Components,
 }
 
 /// <summary>The parsed command line. Null members were not given.</summary>

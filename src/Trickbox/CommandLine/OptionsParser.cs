@@ -11,6 +11,7 @@ public static class OptionsParser
           (none)            play the game
           check             validate all content and list every problem; exit code 1 when there is any
           verify-levels     play every level's replay headless; exit code 1 when any level is not won
+          components        write the component reference for level authors to docs/components.md
 
         Options:
           --help            show this text
@@ -59,10 +60,10 @@ public static class OptionsParser
                 case "--replay":
                     o = o with { Replay = NonEmpty(a, Next(args, ref i)) };
                     break;
-                case "check" or "verify-levels" when !commandSeen:
+                case "check" or "verify-levels" or "components" when !commandSeen:
                     commandSeen = true;
                     if (o.Command != LaunchCommand.Help)
-                        o = o with { Command = a == "check" ? LaunchCommand.Check : LaunchCommand.VerifyLevels };
+                        o = o with { Command = a switch { "check" => LaunchCommand.Check, "components" => LaunchCommand.Components, _ => LaunchCommand.VerifyLevels } };
                     break;
                 default:
                     throw Unexpected(a);

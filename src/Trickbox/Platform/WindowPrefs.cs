@@ -2,12 +2,21 @@ using System.Text.Json;
 
 namespace Trickbox.Desktop;
 
-/// <summary>The window choices kept between runs, in window.json of the data directory.</summary>
+/// <summary>The window choices kept between runs (full screen, and the windowed size and place), in window.json of the data directory.</summary>
 public sealed class WindowPrefs
 {
     public const string FileName = "window.json";
 
     public bool Fullscreen { get; set; }
+
+    /// <summary>The windowed place, kept while full screen covers it; none in files written before it was kept.</summary>
+    public int? X { get; set; }
+
+    public int? Y { get; set; }
+
+    public int? Width { get; set; }
+
+    public int? Height { get; set; }
 
     /// <summary>
     /// Reads the file; a missing or damaged one gives the defaults. A damaged file is kept beside as .bad so nothing

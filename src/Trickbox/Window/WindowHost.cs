@@ -18,10 +18,11 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
     {
         var prefs = WindowPrefs.Load(dataDirectory, log.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Letterbox.GameWidth, Letterbox.GameHeight, Title);
+        Raylib.InitWindow(prefs.Width ?? Letterbox.GameWidth, prefs.Height ?? Letterbox.GameHeight, Title);
         try
         {
-            Raylib.SetWindowMinSize(320, 160);
+            Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
+            PlaceWindow(prefs);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             SetIcon();
@@ -53,7 +54,10 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         engine.Render.Renderer = renderer;
         engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
         engine.Input.Source = replay?.Input ?? input;
-        engine.Audio.Backend = new RaylibAudioBackend();
+        var audio = new RaylibAudioBackend();
+        engine.Audio.Backend = audio;
+        if (audio.HasDevice) log.Info(audio.DeviceReport);
+        else log.Warning(audio.DeviceReport);
         engine.Platform.UseDesktop();
         engine.Platform.Display = new RaylibDisplay(fullscreen =>
         {
@@ -66,9 +70,12 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         double last = 0, next = 0;
         long drawn = 0;
         bool everFocused = false;
+        bool placeChanged = false;
 
         while (!Raylib.WindowShouldClose())
         {
+            // Followed every frame, so whatever switches to full screen (a key, the game) finds the windowed place noted.
+            placeChanged |= KeepWindowedPlace(prefs);
             if (FullscreenRequested())
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -105,7 +112,37 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         }
         if (options.Frames == null && options.Screenshot != null) DrawFrame(renderer, frame, false, options.Screenshot);
         log.Info($"{drawn} frames drawn");
+        if (KeepWindowedPlace(prefs) | placeChanged) TrySave(prefs);
         return 0;
+    }
+
+    /// <summary>Puts the window back where the last run left it, or centred when that place is on no monitor now.</summary>
+    private void PlaceWindow(WindowPrefs prefs)
+    {
+        if (prefs.X == null && prefs.Width == null) return;
+        var monitors = new List<PixelRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var place = WindowPlace.Restore(prefs.X, prefs.Y, prefs.Width ?? Letterbox.GameWidth, prefs.Height ?? Letterbox.GameHeight,
+                                        monitors, out bool recovered);
+        if (recovered)
+            log.Warning($"the window's last place ({prefs.X}, {prefs.Y}) is on no screen now; it opens centred on the first one");
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+    }
+
+    /// <summary>Notes the windowed size and place (full screen keeps the last windowed one); true when they changed.</summary>
+    private static bool KeepWindowedPlace(WindowPrefs prefs)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return false;
+        var at = Raylib.GetWindowPosition();
+        int x = (int)at.X, y = (int)at.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (prefs.X == x && prefs.Y == y && prefs.Width == w && prefs.Height == h) return false;
+        (prefs.X, prefs.Y, prefs.Width, prefs.Height) = (x, y, w, h);
+        return true;
     }
 
     private void DrawFrame(RaylibRenderer renderer, DrawList frame, bool paused, string? screenshot)
@@ -141,7 +178,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         try { prefs.Save(dataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"the full-screen choice could not be saved: {e.Message}");
+            log.Warning($"the window's size, place and full-screen choice could not be saved: {e.Message}");
         }
     }
 

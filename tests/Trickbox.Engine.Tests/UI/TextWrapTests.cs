@@ -30,6 +30,49 @@ public class TextWrapTests
         Assert.Equal(expected, Wrap(text, width));
     }
 
+    [Theory]
+    [InlineData("a verylongword", 40, new[] { "a", "verylong", "word" })]
+    [InlineData("Open the door, then run.", 70, new[] { "Open the door,", "then run." })]
+    [InlineData("Hello (world)", 40, new[] { "Hello", "(world)" })]
+    public void Latin_lines_break_only_at_spaces_however_short_the_line_left(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, width));
+    }
+
+    // Japanese: 10 pixels a character at this size, so a width of 80 holds eight.
+    [Theory]
+    [InlineData("次のステージも解放されます。", 80, new[] { "次のステージも", "解放されます。" })]
+    [InlineData("次のステージも解放されます。", 100, new[] { "次のステージも", "解放されます。" })]
+    [InlineData("開けます。", 40, new[] { "開けま", "す。" })]
+    [InlineData("レバー", 20, new[] { "レ", "バー" })]
+    [InlineData("ストップ", 20, new[] { "ス", "トッ", "プ" })]
+    [InlineData("ドアを「開く」", 40, new[] { "ドアを", "「開く」" })]
+    public void Japanese_lines_keep_closing_marks_and_small_kana_with_what_precedes_and_prefer_breaks_after_particles(
+        string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, width));
+    }
+
+    [Theory]
+    [InlineData("观看一段短视频即可获得提示，同时解锁下一关。", 160, new[] { "观看一段短视频即可获得提示，", "同时解锁下一关。" })]
+    [InlineData("你已通关所有关卡。感谢游玩！", 80, new[] { "你已通关所有关", "卡。感谢游玩！" })]
+    [InlineData("点击“开始”", 30, new[] { "点击", "“开始”" })]
+    [InlineData("已獲得獎勵！提示已解鎖。", 100, new[] { "已獲得獎勵！", "提示已解鎖。" })]
+    public void Chinese_lines_break_after_punctuation_where_they_can_and_never_before_it(
+        string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, width));
+    }
+
+    [Theory]
+    [InlineData("힌트가 필요하세요?", 60, new[] { "힌트가", "필요하세요?" })]
+    [InlineData("다음 레벨도 함께 열려요.", 80, new[] { "다음 레벨도 함께", "열려요." })]
+    [InlineData("건너뛰기", 30, new[] { "건너뛰", "기" })]
+    public void Korean_lines_break_between_words_like_Latin_ones(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, width));
+    }
+
     [Fact]
     public void A_label_draws_one_text_command_per_line_aligned_in_its_rectangle()
     {

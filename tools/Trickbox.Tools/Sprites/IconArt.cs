@@ -51,18 +51,25 @@ public static class IconArt
 
     public static void Next(ArtCanvas c) => Glyph(c, Union(Polygon(30, 28, 30, 100, 82, 64), Box(84, 28, 16, 72, 3)));
 
-    /// <summary>A light rounded button face; the 9-slice border keeps its corners round at any size.</summary>
+    /// <summary>
+    /// A light rounded button face; the 9-slice border keeps its corners round at any size. The face is only a few
+    /// pixels taller than its borders, so even the shortest button stretches its middle strip rather than
+    /// squeezing it, which would blur the outline along the sides.
+    /// </summary>
     public static void Button(ArtCanvas c)
     {
-        c.Fill(Box(4, 4, 88, 88, 20), Palette.White, 3f);
-        c.Fill(Intersect(Box(4, 4, 88, 88, 20), Box(0, 74, 96, 30)), Palette.SteelShade.WithAlpha(0.8f));
+        var face = Face(c);
+        c.Fill(face, Palette.White, 3f);
+        c.Fill(Intersect(face, Box(0, c.Height - 22, c.Width, 30)), Palette.SteelShade.WithAlpha(0.8f));
     }
 
     public static void Panel(ArtCanvas c)
     {
-        c.Fill(Box(4, 4, 88, 88, 20), Palette.SlateDark.WithAlpha(0.94f), 3f);
-        c.Fill(Box(10, 10, 76, 6, 3), Palette.Highlight.WithAlpha(0.12f));
+        c.Fill(Face(c), Palette.SlateDark.WithAlpha(0.94f), 3f);
+        c.Fill(Box(10, 10, c.Width - 20, 6, 3), Palette.Highlight.WithAlpha(0.12f));
     }
+
+    private static Shape Face(ArtCanvas c) => Box(4, 4, c.Width - 8, c.Height - 8, 20);
 
     public static void RoundButton(ArtCanvas c)
     {

@@ -75,8 +75,8 @@ public static class SpriteSheet
             Ui("icon_home", IconArt.Home),
             Ui("icon_restart", IconArt.Restart),
             Ui("icon_next", IconArt.Next),
-            new("ui_button", 96, 96, UiPpu, 0.5f, 0.5f, IconArt.Button, [28, 28, 28, 28]),
-            new("ui_panel", 96, 96, UiPpu, 0.5f, 0.5f, IconArt.Panel, [28, 28, 28, 28]),
+            new("ui_button", 96, 64, UiPpu, 0.5f, 0.5f, IconArt.Button, [28, 28, 28, 28]),
+            new("ui_panel", 96, 64, UiPpu, 0.5f, 0.5f, IconArt.Panel, [28, 28, 28, 28]),
             Ui("ui_circle", IconArt.RoundButton),
             new("app_icon", 64, 64, UiPpu, 0.5f, 0.5f, CharacterArt.AppIcon),
         ]);
