@@ -66,6 +66,7 @@ public static class SpriteSheet
             World("laser_lamp_on", 32, 32, c => LightArt.Lamp(c, lit: true)),
             World("wind_streak", 128, 32, LightArt.WindStreak),
             World("spark", 64, 64, LightArt.Spark),
+            World("crate", 64, 64, CrateArt.Crate),
             Ui("icon_left", IconArt.Left),
             Ui("icon_right", IconArt.Right),
             Ui("icon_jump", IconArt.Jump),
