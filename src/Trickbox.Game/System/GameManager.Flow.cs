@@ -14,6 +14,11 @@ public sealed partial class GameManager
 
     public FrameRoutine? HideScreenRoutineHandle => _hideScreenCo;
 
+    /// <summary>The screen is darkening towards what comes after it (a reload, the next level, another scene).</summary>
+    public bool IsFadingOut => _fadingOut && _hideScreenCo is { IsRunning: true };
+
+    private bool _fadingOut;
+
     /// <summary>The colour the fade last gave the black screen; a scene that comes up mid-fade starts with it.</summary>
     public Color ScreenFadeColor { get; private set; }
 
@@ -66,6 +71,7 @@ public sealed partial class GameManager
     private IEnumerator<Wait> HideScreenRoutine(VoidMethod? voidMethod, float changeTime)
     {
         float elapsed = 0f;
+        _fadingOut = true;
         while (elapsed < changeTime)
         {
             SetBlackScreen(Color.Lerp(Transparent, Black, Math.Clamp(elapsed / changeTime, 0f, 1f)));
@@ -73,6 +79,7 @@ public sealed partial class GameManager
             yield return Wait.NextFrame;
         }
         elapsed = 0f;
+        _fadingOut = false;
         SetBlackScreen(Black);
         voidMethod?.Invoke();
         while (elapsed < changeTime)

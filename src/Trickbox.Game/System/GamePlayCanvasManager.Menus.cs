@@ -9,13 +9,15 @@ namespace Trickbox.Game;
 public sealed partial class GamePlayCanvasManager
 {
     /// <summary>
-    /// The end menu, the countdown before an ad or the ad itself owns the screen: what the player presses meanwhile
-    /// must not open a menu beneath it, nor resume play behind it.
+    /// The end menu, the countdown before an ad, the ad itself or a fade-out owns the screen: what the player presses
+    /// meanwhile must not open a menu beneath it, nor resume play behind it.
     /// </summary>
     public bool IsScreenHeld =>
         IsShown(TheEndMenu)
         || (CountdownShow.IsAlive() && CountdownShow!.IsCounting)
-        || Engine.Platform.Ads.CurrentShow != null;
+        || Engine.Platform.Ads.CurrentShow != null
+        // A menu opened while the screen fades out to a reload or the next level would stay open over it.
+        || GameManager.Instance is { IsFadingOut: true };
 
     public void OpenPauseMenu()
     {

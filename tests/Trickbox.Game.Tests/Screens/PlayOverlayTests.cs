@@ -80,6 +80,27 @@ public class PlayOverlayTests
     }
 
     [Fact]
+    public void While_a_won_level_fades_out_the_back_key_opens_no_pause_menu_that_would_stay_over_the_next_level()
+    {
+        var (game, screen) = InPlay();
+        using var _ = game;
+        game.Manager.WinLevel();
+        game.Step(3);
+        Assert.True(game.Manager.IsFadingOut);
+
+        game.Tap(Trickbox.Engine.Key.Escape);
+        screen.OpenPauseMenu();
+        game.Step();
+        Assert.False(screen.PauseMenu!.ActiveSelf);
+
+        game.StepSeconds(2f);
+        Assert.Equal(1, game.Manager.CurrentLevel);
+        var next = Assert.IsType<GamePlayCanvasManager>(game.Manager.CurrentCanvasManager);
+        Assert.False(next.PauseMenu!.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void During_the_countdown_and_the_ad_the_back_key_and_the_pause_button_do_nothing()
     {
         var (game, screen) = InPlay();
