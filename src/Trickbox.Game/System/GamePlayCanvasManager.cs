@@ -16,6 +16,8 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     [Configured] public SceneObject? ButtonControllersGo;
     [Configured] public ButtonControllers? ButtonControllers;
     [Configured] public SceneObject? PauseMenu;
+    /// <summary>Opened from the pause menu, in its place, with play still paused.</summary>
+    [Configured] public SceneObject? SettingsMenu;
     /// <summary>Offers the hint for a rewarded ad.</summary>
     [Configured] public SceneObject? QuestionMenu;
     [Configured] public SceneObject? HintMenu;
@@ -58,6 +60,7 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     public void Initialize()
     {
         Deactivate(PauseMenu);
+        Deactivate(SettingsMenu);
         Deactivate(QuestionMenu);
         Deactivate(HintMenu);
         Deactivate(ConnecionInfo);
