@@ -44,6 +44,15 @@ public sealed class Preferences : Component
         bool rewrite = !Load();
         ApplyAudio();
         if (rewrite) Save();
+        LogApplied();
+    }
+
+    // Read back from the audio groups and the input actions, so the line says what took effect, not what was stored.
+    private void LogApplied()
+    {
+        var audio = Engine.Audio;
+        string keys = string.Join(", ", KeySlot.All.Select(s => $"{s.Name}={string.Join("/", KeysOf(s.Name))}"));
+        Engine.Log.Debug(FormattableString.Invariant($"preferences applied: sound group {audio.GetGroupVolume(AudioManager.SoundGroup):0.##}, music group {audio.GetGroupVolume(AudioManager.MusicGroup):0.##}, keys {keys}"));
     }
 
     public void SetSoundVolume(float volume)

@@ -132,7 +132,7 @@ public sealed class SettingsMenu : Component
     }
 
     private string KeysText(Preferences prefs, string slot) =>
-        _waitingSlot == slot ? "…" : string.Join(" / ", prefs.KeysOf(slot).Select(ReservedKeys.Display));
+        _waitingSlot == slot ? "..." : string.Join(" / ", prefs.KeysOf(slot).Select(ReservedKeys.Display));
 
     private static string Percent(float volume) => $"{(int)MathF.Round(volume * 100f)}%";
 
