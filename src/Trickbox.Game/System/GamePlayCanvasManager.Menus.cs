@@ -35,6 +35,7 @@ public sealed partial class GamePlayCanvasManager
     public void CloseSettingsMenu()
     {
         if (!IsShown(SettingsMenu)) return;
+        Deactivate(LanguageMenu);
         Deactivate(SettingsMenu);
         Activate(PauseMenu);
     }
@@ -53,6 +54,7 @@ public sealed partial class GamePlayCanvasManager
     {
         if (IsScreenHeld || IsShown(HintMenu)) return;
         if (IsShown(QuestionMenu)) CloseQuestionMenu();
+        else if (IsShown(LanguageMenu)) Deactivate(LanguageMenu);
         else if (IsShown(SettingsMenu)) CloseSettingsMenu();
         else if (IsShown(PauseMenu)) ClosePauseMenu();
         else OpenPauseMenu();
@@ -68,6 +70,7 @@ public sealed partial class GamePlayCanvasManager
     {
         Deactivate(PauseMenu);
         Deactivate(SettingsMenu);
+        Deactivate(LanguageMenu);
         Deactivate(QuestionMenu);
         Deactivate(HintMenu);
         OpenMenu(TheEndMenu);
@@ -82,7 +85,11 @@ public sealed partial class GamePlayCanvasManager
         var gm = GameManager.Instance;
         if (gm == null || IsScreenHeld || gm.HideScreenRoutineHandle is { IsRunning: true }) return;
         if (IsShown(PauseMenu)) CloseMenu(PauseMenu);
-        else if (IsShown(SettingsMenu)) CloseMenu(SettingsMenu);
+        else if (IsShown(SettingsMenu))
+        {
+            Deactivate(LanguageMenu);
+            CloseMenu(SettingsMenu);
+        }
         else if (IsShown(QuestionMenu)) CloseMenu(QuestionMenu);
         else if (IsShown(HintMenu)) CloseMenu(HintMenu);
         gm.RestartLevelWithAds();

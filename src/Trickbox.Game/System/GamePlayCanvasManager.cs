@@ -18,6 +18,8 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     [Configured] public SceneObject? PauseMenu;
     /// <summary>Opened from the pause menu, in its place, with play still paused.</summary>
     [Configured] public SceneObject? SettingsMenu;
+    /// <summary>Opened over the settings screen.</summary>
+    [Configured] public SceneObject? LanguageMenu;
     /// <summary>Offers the hint for a rewarded ad.</summary>
     [Configured] public SceneObject? QuestionMenu;
     [Configured] public SceneObject? HintMenu;
@@ -61,6 +63,7 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     {
         Deactivate(PauseMenu);
         Deactivate(SettingsMenu);
+        Deactivate(LanguageMenu);
         Deactivate(QuestionMenu);
         Deactivate(HintMenu);
         Deactivate(ConnecionInfo);

@@ -30,9 +30,6 @@ public sealed class SettingsMenu : Component
     [Configured] public SceneObject? PressKeyMessage;
     [Configured] public SceneObject? KeyTakenMessage;
     [Configured] public SceneObject? KeyReservedMessage;
-    /// <summary>The row of the language button, hidden on screens that have no language menu.</summary>
-    [Configured] public SceneObject? LanguageRow;
-    [Configured] public bool ShowLanguage = true;
     /// <summary>Each screen wires its own way back (the main menu, the pause menu).</summary>
     [Configured] public LevelEvent BackPressed = new();
     [Configured] public LevelEvent LanguagePressed = new();
@@ -73,7 +70,6 @@ public sealed class SettingsMenu : Component
     protected override void OnEnable()
     {
         ShowMessage(null);
-        SetActive(LanguageRow, ShowLanguage);
         Refresh();
     }
 

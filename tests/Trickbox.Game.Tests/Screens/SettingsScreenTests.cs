@@ -134,7 +134,6 @@ public class SettingsScreenTests
         game.Click("GamePlayCanvas/PauseMenu/SettingsButton");
         Assert.True(screen.SettingsMenu!.ActiveSelf);
         Assert.False(screen.PauseMenu.ActiveSelf);
-        Assert.False(game.Find("GamePlayCanvas/SettingsMenu/Panel/Language").ActiveSelf);
 
         // R is bound to restart: while the key button waits it must neither restart nor be taken.
         int restarts = game.Manager.LevelsRestarts[game.Manager.CurrentLevel];
@@ -148,5 +147,34 @@ public class SettingsScreenTests
         Assert.False(screen.SettingsMenu.ActiveSelf);
         Assert.True(screen.PauseMenu.ActiveSelf);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void In_play_the_language_menu_opens_over_the_settings_and_a_choice_rewrites_the_task_line_in_the_new_locale()
+    {
+        using var game = new GameHost();
+        game.Click("MenuCanvas/PlayButton");
+        Assert.True(game.StepUntilScene("GamePlay"));
+        game.StepSeconds(0.5f);
+        var screen = (GamePlayCanvasManager)game.Manager.CurrentCanvasManager!;
+        string englishTask = screen.TaskText!.text;
+        game.Tap(InputKey.Escape);
+        game.Click("GamePlayCanvas/PauseMenu/SettingsButton");
+        game.Click("GamePlayCanvas/SettingsMenu/Panel/Language/LanguageButton");
+        Assert.True(screen.LanguageMenu!.ActiveSelf);
+
+        game.Click("GamePlayCanvas/LanguageMenu/Panel/Languages/Lang_DE");
+        game.Step();
+        Assert.Equal("DE", game.Manager.LocalizationManager!.CurrentLocale);
+        Assert.NotEqual(englishTask, screen.TaskText.text);
+        Assert.StartsWith("1. ", screen.TaskText.text);
+        Assert.Equal(game.Manager.LocalizationManager.GetTextByKeyInCurrentLocale("settings_title"),
+            game.Find<UiText>("GamePlayCanvas/SettingsMenu/Panel/Title").text);
+
+        game.Tap(InputKey.Escape);
+        Assert.False(screen.LanguageMenu.ActiveSelf);
+        Assert.True(screen.SettingsMenu!.ActiveSelf);
+        game.Tap(InputKey.Escape);
+        Assert.True(screen.PauseMenu!.ActiveSelf);
     }
 }
