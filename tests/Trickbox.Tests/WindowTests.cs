@@ -50,7 +50,7 @@ public class WindowTests
         Expect("GamePlay", 1);
         ClickAt(Ui(860, 380));                    // pause, top right
         Thread.Sleep(400);
-        ClickAt(Ui(0, -205));                     // the pause menu's home button
+        ClickAt(Ui(0, -135));                     // the pause menu's home button
         Expect("Menu", 2);
 
         var result = run.Result;
@@ -58,13 +58,13 @@ public class WindowTests
     }
 
     /// <summary>A point given in the screens' layout units from the middle of a 1920 by 960 canvas, in window pixels.</summary>
-    private static (float X, float Y) Ui(float x, float y)
+    internal static (float X, float Y) Ui(float x, float y)
     {
         const float scale = Desktop.Letterbox.GameWidth / 1920f;
         return ((960 + x) * scale, (480 - y) * scale);
     }
 
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    internal static bool WaitFor(Func<bool> condition, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
@@ -75,10 +75,10 @@ public class WindowTests
         return condition();
     }
 
-    private static int CountLines(string path, string text) =>
+    internal static int CountLines(string path, string text) =>
         ReadShared(path).Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    private static string ReadShared(string path)
+    internal static string ReadShared(string path)
     {
         if (!File.Exists(path)) return "";
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

@@ -70,6 +70,21 @@ internal sealed class XTestPointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>
+    /// Presses and releases the key with this X keysym (a letter's keysym is its lower-case character) in the focused
+    /// window, held as long as a click for the same reason.
+    /// </summary>
+    public void TapKey(ulong keysym)
+    {
+        uint keycode = XKeysymToKeycode(_display, keysym);
+        if (keycode == 0) throw new InvalidOperationException($"the X server maps no key to keysym {keysym:x}");
+        XTestFakeKeyEvent(_display, keycode, 1, 0);
+        XFlush(_display);
+        Thread.Sleep(300);
+        XTestFakeKeyEvent(_display, keycode, 0, 0);
+        XFlush(_display);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     private (int, int)? Find(IntPtr root, IntPtr window, string title)
@@ -104,5 +119,7 @@ internal sealed class XTestPointer : IDisposable
     [DllImport(X11)] private static extern int XTranslateCoordinates(IntPtr display, IntPtr src, IntPtr dest, int x, int y, out int destX, out int destY, out IntPtr child);
     [DllImport(XTst)] private static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
     [DllImport(XTst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    [DllImport(XTst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
     [DllImport(XTst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
 }

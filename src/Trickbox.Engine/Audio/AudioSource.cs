@@ -21,6 +21,9 @@ public sealed class AudioSource : Component
     /// <summary>A muted channel goes on playing (and keeps time) without sound.</summary>
     [Configured] public bool mute;
 
+    /// <summary>The volume group whose gain scales this channel (see <see cref="AudioSystem.SetGroupVolume"/>).</summary>
+    [Configured] public string group = "";
+
     /// <summary>Play the clip whenever the channel is enabled.</summary>
     [Configured] public bool playOnAwake = true;
 
@@ -62,6 +65,13 @@ public sealed class AudioSource : Component
     {
         get => loop;
         set { loop = value; PushSettings(); }
+    }
+
+    /// <summary>Moving a channel to another group applies that group's gain at once.</summary>
+    public string Group
+    {
+        get => group;
+        set { group = value ?? ""; PushSettings(); }
     }
 
     public bool Mute
@@ -158,7 +168,7 @@ public sealed class AudioSource : Component
     internal void PushSettings()
     {
         if (_voice == 0) return;
-        float v = mute || !float.IsFinite(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        float v = mute || !float.IsFinite(volume) ? 0f : Math.Clamp(volume, 0f, 1f) * Engine.Audio.GetGroupVolume(group ?? "");
         float p = float.IsFinite(pitch) ? Math.Max(0f, pitch) : 1f;
         if (v != _sentVolume) Backend.SetVolume(_voice, _sentVolume = v);
         if (p != _sentPitch) Backend.SetPitch(_voice, _sentPitch = p);

@@ -11,6 +11,7 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioSource> _sources = new();
     private readonly HashSet<AudioClip> _loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _failed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, float> _groupVolumes = new(StringComparer.Ordinal);
     private IAudioBackend _backend = new SilentAudioBackend();
 
     /// <param name="contentRoot">Where the sounds folder is; none leaves only the registered recipes.</param>
@@ -50,6 +51,22 @@ public sealed class AudioSystem : IDisposable
     }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>
+    /// The gain, 0..1, applied on top of each channel's own volume for every source in the group; a group nobody has
+    /// set is at 1. Channels keep their own volume, so fades and spreads go on working under the group's level.
+    /// </summary>
+    public float GetGroupVolume(string group) => _groupVolumes.TryGetValue(group, out var v) ? v : 1f;
+
+    /// <summary>Sets a group's gain (kept in 0..1; a value that is not a number is ignored) and applies it at once.</summary>
+    public void SetGroupVolume(string group, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (float.IsNaN(volume)) return;
+        _groupVolumes[group] = Math.Clamp(volume, 0f, 1f);
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i].Group == group) _sources[i].PushSettings();
+    }
 
     /// <summary>Prepares a clip on the backend once; a clip that fails is logged once and then plays silently.</summary>
     internal void EnsureLoaded(AudioClip clip)

@@ -12,6 +12,12 @@ public sealed partial class AudioManager : Component
     // One engine per thread, as for the game manager.
     [ThreadStatic] private static AudioManager? _instance;
 
+    /// <summary>The volume group of the sound effects, which the player's sound volume sets.</summary>
+    public const string SoundGroup = "sound";
+
+    /// <summary>The volume group of music channels, which the player's music volume sets.</summary>
+    public const string MusicGroup = "music";
+
     /// <summary>While false nothing plays; stopping and changing loop, volume and pitch still work.</summary>
     [Configured] private bool _isActive = true;
     [Configured] private AudioManagerData? _audioManagerData;
@@ -45,6 +51,7 @@ public sealed partial class AudioManager : Component
             source.Volume = sound.Volume;
             source.Pitch = sound.Pitch;
             source.Loop = sound.Loop;
+            source.Group = sound.IsMusic ? MusicGroup : SoundGroup;
             sound.SetAudioSource(source);
             _savedVolumeDict[sound] = sound.Volume;
             _savedPichDict[sound] = sound.Pitch;

@@ -12,6 +12,8 @@ public sealed class Sound
     /// <summary>Base pitch, 0.1..3.</summary>
     [Configured] private float _pitch = 1f;
     [Configured] private bool _loop;
+    /// <summary>Music follows the player's music volume; everything else the sound volume.</summary>
+    [Configured] private bool _isMusic;
     public AudioSource? _source;
 
     public string Tag => _tag;
@@ -19,6 +21,7 @@ public sealed class Sound
     public float Volume => _volume;
     public float Pitch => _pitch;
     public bool Loop => _loop;
+    public bool IsMusic => _isMusic;
     public AudioSource? Source => _source;
 
     public void SetAudioSource(AudioSource source) => _source = source;

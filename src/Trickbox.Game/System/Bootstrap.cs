@@ -14,6 +14,7 @@ public sealed class Bootstrap : Component
     [Configured] private GameManager? _gameManager;
     [Configured] private LocalizationManager? _localizationManager;
     [Configured] private AudioManager? _audioManager;
+    [Configured] private Preferences? _preferences;
     [Configured] private AnalyticsManager? _analyticsManager;
     [Configured] private AdsManager? _adsManager;
     [Configured] private ConnectionTest? _connectionTest;
@@ -26,6 +27,7 @@ public sealed class Bootstrap : Component
         _gameManager?.Initialize();
         _localizationManager?.Initialize();
         _audioManager?.Initialize();
+        _preferences?.Initialize();
         _adsManager?.Initialize();
         _analyticsManager?.Initialize();
         _connectionTest?.Initialize();

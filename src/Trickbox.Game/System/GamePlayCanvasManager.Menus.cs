@@ -26,6 +26,22 @@ public sealed partial class GamePlayCanvasManager
 
     public void ClosePauseMenu() => CloseMenu(PauseMenu);
 
+    public void OpenSettingsMenu()
+    {
+        if (IsScreenHeld || !IsShown(PauseMenu)) return;
+        Deactivate(PauseMenu);
+        Activate(SettingsMenu);
+    }
+
+    /// <summary>Back to the pause menu it was opened from; play stays paused.</summary>
+    public void CloseSettingsMenu()
+    {
+        if (!IsShown(SettingsMenu)) return;
+        Deactivate(LanguageMenu);
+        Deactivate(SettingsMenu);
+        Activate(PauseMenu);
+    }
+
     public void OpenQuestionMenu()
     {
         if (!IsScreenHeld) OpenMenu(QuestionMenu);
@@ -40,6 +56,8 @@ public sealed partial class GamePlayCanvasManager
     {
         if (IsScreenHeld || IsShown(HintMenu)) return;
         if (IsShown(QuestionMenu)) CloseQuestionMenu();
+        else if (IsShown(LanguageMenu)) Deactivate(LanguageMenu);
+        else if (IsShown(SettingsMenu)) CloseSettingsMenu();
         else if (IsShown(PauseMenu)) ClosePauseMenu();
         else OpenPauseMenu();
     }
@@ -53,6 +71,8 @@ public sealed partial class GamePlayCanvasManager
     public void ShowTheEndMenu()
     {
         Deactivate(PauseMenu);
+        Deactivate(SettingsMenu);
+        Deactivate(LanguageMenu);
         Deactivate(QuestionMenu);
         Deactivate(HintMenu);
         OpenMenu(TheEndMenu);
@@ -67,6 +87,11 @@ public sealed partial class GamePlayCanvasManager
         var gm = GameManager.Instance;
         if (gm == null || IsScreenHeld || gm.HideScreenRoutineHandle is { IsRunning: true }) return;
         if (IsShown(PauseMenu)) CloseMenu(PauseMenu);
+        else if (IsShown(SettingsMenu))
+        {
+            Deactivate(LanguageMenu);
+            CloseMenu(SettingsMenu);
+        }
         else if (IsShown(QuestionMenu)) CloseMenu(QuestionMenu);
         else if (IsShown(HintMenu)) CloseMenu(HintMenu);
         gm.RestartLevelWithAds();

@@ -16,6 +16,10 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     [Configured] public SceneObject? ButtonControllersGo;
     [Configured] public ButtonControllers? ButtonControllers;
     [Configured] public SceneObject? PauseMenu;
+    /// <summary>Opened from the pause menu, in its place, with play still paused.</summary>
+    [Configured] public SceneObject? SettingsMenu;
+    /// <summary>Opened over the settings screen.</summary>
+    [Configured] public SceneObject? LanguageMenu;
     /// <summary>Offers the hint for a rewarded ad.</summary>
     [Configured] public SceneObject? QuestionMenu;
     [Configured] public SceneObject? HintMenu;
@@ -58,6 +62,8 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     public void Initialize()
     {
         Deactivate(PauseMenu);
+        Deactivate(SettingsMenu);
+        Deactivate(LanguageMenu);
         Deactivate(QuestionMenu);
         Deactivate(HintMenu);
         Deactivate(ConnecionInfo);

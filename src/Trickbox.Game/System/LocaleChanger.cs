@@ -25,6 +25,8 @@ public sealed class LocaleChanger : Component
     {
         var pass = manager.CurrentSceneLocalizator;
         if (pass.IsAlive()) pass!.ChangeAllTranslationsToLocale(locale);
+        // In play the task and hint lines are written by the level, not by a label's key, so the level writes them again.
+        if (GameManager.Instance?.CurrentLevelSettings is { } level && level.IsAlive()) level.Initialize();
     }
 
     private static LocalizationManager? Manager

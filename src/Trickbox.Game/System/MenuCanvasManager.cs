@@ -12,6 +12,7 @@ public sealed class MenuCanvasManager : Component, ICanvasManager
     [Configured] public UiText? MainText;
     /// <summary>Shown and hidden by the menu's buttons and the back key.</summary>
     [Configured] public SceneObject? LanguageMenu;
+    [Configured] public SceneObject? SettingsMenu;
 
     public UiImage BlackScreen => _blackScreen;
 
@@ -31,6 +32,18 @@ public sealed class MenuCanvasManager : Component, ICanvasManager
         if (LanguageMenu != null && LanguageMenu.IsAlive) LanguageMenu.SetActive(show);
     }
 
-    /// <summary>The back key closes the language menu; on the menu itself there is nothing further back.</summary>
-    public void OnBack() => ShowLanguageMenu(false);
+    public void ShowSettingsMenu(bool show)
+    {
+        if (SettingsMenu != null && SettingsMenu.IsAlive) SettingsMenu.SetActive(show);
+    }
+
+    /// <summary>
+    /// The back key closes the language menu (which the settings screen may have opened over itself), else the
+    /// settings screen; on the menu itself there is nothing further back.
+    /// </summary>
+    public void OnBack()
+    {
+        if (LanguageMenu != null && LanguageMenu.IsAlive && LanguageMenu.ActiveSelf) ShowLanguageMenu(false);
+        else ShowSettingsMenu(false);
+    }
 }

@@ -216,4 +216,32 @@ public class AudioSourceTests
         Assert.False(kit.Silent.IsPlaying(voice));
         Assert.Empty(kit.Host.Engine.Audio.Sources);
     }
+
+    [Fact]
+    public void A_group_scales_its_channels_at_once_and_leaves_other_groups_and_their_own_volumes_alone()
+    {
+        using var kit = new Kit(s => { s.volume = 0.8f; s.group = "tunes"; });
+        var other = kit.Host.Engine.CreateDetached("other").AddComponent<AudioSource>();
+        other.playOnAwake = false;
+        other.volume = 0.5f;
+        kit.Host.Engine.Attach(other.SceneObject);
+
+        kit.Host.Engine.Audio.SetGroupVolume("tunes", 0.5f);
+        Assert.Equal(0.4f, kit.Silent.GetVolume(kit.Source.Voice), 5);
+        Assert.Equal(0.5f, kit.Silent.GetVolume(other.Voice), 5);
+        Assert.Equal(0.8f, kit.Source.Volume);
+
+        kit.Source.Volume = 0.2f;
+        Assert.Equal(0.1f, kit.Silent.GetVolume(kit.Source.Voice), 5);
+
+        kit.Host.Engine.Audio.SetGroupVolume("tunes", float.NaN);
+        kit.Host.Engine.Audio.SetGroupVolume("tunes", 7f);
+        Assert.Equal(1f, kit.Host.Engine.Audio.GetGroupVolume("tunes"));
+        Assert.Equal(0.2f, kit.Silent.GetVolume(kit.Source.Voice), 5);
+
+        other.Group = "tunes";
+        kit.Host.Engine.Audio.SetGroupVolume("tunes", 0f);
+        Assert.Equal(0f, kit.Silent.GetVolume(other.Voice));
+        Assert.Equal(1f, kit.Host.Engine.Audio.GetGroupVolume("nobody set this"));
+    }
 }

@@ -163,4 +163,19 @@ public sealed class AudioManagerTests
         kit.Seconds(0.5f);
         Assert.Equal(expected, kit.Channel(0).Volume);
     }
+
+    [Fact]
+    public void A_music_sound_follows_the_music_group_and_every_other_sound_the_sound_group_through_fades()
+    {
+        using var kit = new AudioKit(Sound("tune", volume: 0.6f).With("_isMusic", true), Sound("click", volume: 0.6f));
+        kit.Engine.Audio.SetGroupVolume(AudioManager.MusicGroup, 0.5f);
+        kit.Engine.Audio.SetGroupVolume(AudioManager.SoundGroup, 0.25f);
+        Assert.Equal(0.3f, kit.Silent.GetVolume(kit.Channel(0).Voice), 4);
+        Assert.Equal(0.15f, kit.Silent.GetVolume(kit.Channel(1).Voice), 4);
+
+        kit.Manager.FadeOut("tune", 0.2f);
+        kit.Seconds(0.1f);
+        Assert.Equal(kit.Channel(0).Volume * 0.5f, kit.Silent.GetVolume(kit.Channel(0).Voice), 4);
+        Assert.InRange(kit.Channel(0).Volume, 0.2f, 0.4f);
+    }
 }
