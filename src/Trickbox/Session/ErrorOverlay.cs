@@ -1,0 +1,86 @@
+using Trickbox.Engine;
+
+namespace Trickbox.Desktop;
+
+/// <summary>
+/// Problem lines over the top of the picture, each as the content check prints it (long ones wrapped), until they
+/// are cleared or have been up for <see cref="ShowSeconds"/>.
+/// </summary>
+public sealed class ErrorOverlay
+{
+    public const double ShowSeconds = 20;
+    public const float TextSize = 16f;
+    private const float Margin = 16f, Padding = 12f;
+
+    private static readonly Color Panel = new(0.08f, 0.05f, 0.10f, 0.88f);
+    private static readonly Color Heading = new(1f, 0.55f, 0.45f, 1f);
+    private static readonly Color Body = new(0.98f, 0.96f, 0.92f, 1f);
+
+    private readonly List<(string Text, bool Heading)> _rows = new();
+    private string? _heading;
+    private IReadOnlyList<string> _lines = [];
+    private double _shownAt;
+    private int _wrappedFor = -1;
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Show(string heading, IReadOnlyList<string> lines, double now)
+    {
+        _heading = heading;
+        _lines = lines;
+        _shownAt = now;
+        _wrappedFor = -1;
+    }
+
+    public void Clear() => _lines = [];
+
+    public bool IsShown(double now) => _lines.Count > 0 && now - _shownAt < ShowSeconds;
+
+    public void Build(DrawList into, ITextMeasurer measurer, int width, double now)
+    {
+        if (!IsShown(now)) return;
+        float textWidth = width - 2 * (Margin + Padding);
+        if (_wrappedFor != width) Wrap(measurer, textWidth, width);
+        float lineHeight = measurer.LineHeight(null, TextSize);
+        ref var panel = ref into.Add(DrawCommandKind.Image);
+        panel.Rect = new ScreenRect(Margin, Margin, width - 2 * Margin, _rows.Count * lineHeight + 2 * Padding);
+        panel.Color = Panel;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            ref var text = ref into.Add(DrawCommandKind.Text);
+            text.Text = _rows[i].Text;
+            text.Start = new Vec2(Margin + Padding, Margin + Padding + i * lineHeight);
+            text.Width = TextSize;
+            text.Color = _rows[i].Heading ? Heading : Body;
+        }
+    }
+
+    /// <summary>Breaks at spaces where it can, so a path with its line and column stays on one row.</summary>
+    private void Wrap(ITextMeasurer measurer, float textWidth, int width)
+    {
+        _rows.Clear();
+        if (_heading != null) _rows.Add((_heading, true));
+        foreach (var line in _lines)
+        {
+            var rest = line.AsSpan();
+            bool first = true;
+            while (rest.Length > 0)
+            {
+                int fit = Fit(measurer, rest, first ? textWidth : textWidth - 24f);
+                _rows.Add(((first ? "" : "    ") + rest[..fit].TrimEnd().ToString(), false));
+                rest = rest[fit..].TrimStart();
+                first = false;
+            }
+        }
+        _wrappedFor = width;
+    }
+
+    private static int Fit(ITextMeasurer measurer, ReadOnlySpan<char> text, float width)
+    {
+        if (measurer.MeasureWidth(null, TextSize, text) <= width) return text.Length;
+        int fit = 1;
+        while (fit < text.Length && measurer.MeasureWidth(null, TextSize, text[..(fit + 1)]) <= width) fit++;
+        int space = text[..fit].LastIndexOf(' ');
+        return space > fit / 2 ? space + 1 : fit;
+    }
+}
