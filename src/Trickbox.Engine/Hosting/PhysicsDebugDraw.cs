@@ -15,7 +15,7 @@ public sealed class PhysicsDebugDraw(PhysicsWorld world)
     public static readonly Color BoxColor = new(0.55f, 0.55f, 1f, 1f);
     public static readonly Color BoxHitColor = new(1f, 1f, 1f, 1f);
 
-    public const float LineWidth = 2f;
+    public const float LineWidth = 3f;
     private const int CircleSegments = 24;
     private const float MarkHalf = 5f;
 

@@ -9,7 +9,10 @@ namespace Trickbox.Desktop;
 public sealed class ErrorOverlay
 {
     public const double ShowSeconds = 20;
-    public const float TextSize = 16f;
+    public const float TextSize = 17f;
+
+    /// <summary>The game's Latin font, which holds all of ASCII; an unknown name falls back to the built-in font.</summary>
+    public const string FontName = "NotoSans";
     private const float Margin = 16f, Padding = 12f;
 
     private static readonly Color Panel = new(0.08f, 0.05f, 0.10f, 0.88f);
@@ -41,7 +44,7 @@ public sealed class ErrorOverlay
         if (!IsShown(now)) return;
         float textWidth = width - 2 * (Margin + Padding);
         if (_wrappedFor != width) Wrap(measurer, textWidth, width);
-        float lineHeight = measurer.LineHeight(null, TextSize);
+        float lineHeight = measurer.LineHeight(FontName, TextSize);
         ref var panel = ref into.Add(DrawCommandKind.Image);
         panel.Rect = new ScreenRect(Margin, Margin, width - 2 * Margin, _rows.Count * lineHeight + 2 * Padding);
         panel.Color = Panel;
@@ -51,6 +54,7 @@ public sealed class ErrorOverlay
             text.Text = _rows[i].Text;
             text.Start = new Vec2(Margin + Padding, Margin + Padding + i * lineHeight);
             text.Width = TextSize;
+            text.Font = FontName;
             text.Color = _rows[i].Heading ? Heading : Body;
         }
     }
@@ -77,9 +81,9 @@ public sealed class ErrorOverlay
 
     private static int Fit(ITextMeasurer measurer, ReadOnlySpan<char> text, float width)
     {
-        if (measurer.MeasureWidth(null, TextSize, text) <= width) return text.Length;
+        if (measurer.MeasureWidth(FontName, TextSize, text) <= width) return text.Length;
         int fit = 1;
-        while (fit < text.Length && measurer.MeasureWidth(null, TextSize, text[..(fit + 1)]) <= width) fit++;
+        while (fit < text.Length && measurer.MeasureWidth(FontName, TextSize, text[..(fit + 1)]) <= width) fit++;
         int space = text[..fit].LastIndexOf(' ');
         return space > fit / 2 ? space + 1 : fit;
     }
