@@ -114,7 +114,8 @@ public sealed class AuthorTools
     public void Build(DrawList frame, double now)
     {
         _physics.Build(_engine.Render.MainCamera, frame);
-        Errors.Build(frame, _engine.Render.TextMeasurer, frame.ScreenWidth > 0 ? frame.ScreenWidth : Letterbox.GameWidth, now);
+        Errors.Build(frame, _engine.Render.TextMeasurer, frame.ScreenWidth > 0 ? frame.ScreenWidth : Letterbox.GameWidth,
+                     frame.ScreenHeight > 0 ? frame.ScreenHeight : Letterbox.GameHeight, now);
     }
 
     /// <summary>The window is closing: a recording in progress is written rather than lost.</summary>

@@ -14,6 +14,7 @@ public sealed class ErrorOverlay
     /// <summary>The game's Latin font, which holds all of ASCII; an unknown name falls back to the built-in font.</summary>
     public const string FontName = "NotoSans";
     private const float Margin = 16f, Padding = 12f;
+    private const string Indent = "    ";
 
     private static readonly Color Panel = new(0.08f, 0.05f, 0.10f, 0.88f);
     private static readonly Color Heading = new(1f, 0.55f, 0.45f, 1f);
@@ -39,23 +40,27 @@ public sealed class ErrorOverlay
 
     public bool IsShown(double now) => _lines.Count > 0 && now - _shownAt < ShowSeconds;
 
-    public void Build(DrawList into, ITextMeasurer measurer, int width, double now)
+    /// <summary>Rows beyond the screen's height end in a count of what is left out; the log holds every line.</summary>
+    public void Build(DrawList into, ITextMeasurer measurer, int width, int height, double now)
     {
         if (!IsShown(now)) return;
         float textWidth = width - 2 * (Margin + Padding);
         if (_wrappedFor != width) Wrap(measurer, textWidth, width);
         float lineHeight = measurer.LineHeight(FontName, TextSize);
+        int room = Math.Max(2, (int)((height - 2 * (Margin + Padding)) / lineHeight));
+        int shown = _rows.Count <= room ? _rows.Count : room - 1;
+        int rows = shown < _rows.Count ? shown + 1 : shown;
         ref var panel = ref into.Add(DrawCommandKind.Image);
-        panel.Rect = new ScreenRect(Margin, Margin, width - 2 * Margin, _rows.Count * lineHeight + 2 * Padding);
+        panel.Rect = new ScreenRect(Margin, Margin, width - 2 * Margin, rows * lineHeight + 2 * Padding);
         panel.Color = Panel;
-        for (int i = 0; i < _rows.Count; i++)
+        for (int i = 0; i < rows; i++)
         {
             ref var text = ref into.Add(DrawCommandKind.Text);
-            text.Text = _rows[i].Text;
+            text.Text = i < shown ? _rows[i].Text : $"… {_rows.Count - shown} more rows in the log";
             text.Start = new Vec2(Margin + Padding, Margin + Padding + i * lineHeight);
             text.Width = TextSize;
             text.Font = FontName;
-            text.Color = _rows[i].Heading ? Heading : Body;
+            text.Color = i < shown && _rows[i].Heading ? Heading : Body;
         }
     }
 
@@ -64,14 +69,15 @@ public sealed class ErrorOverlay
     {
         _rows.Clear();
         if (_heading != null) _rows.Add((_heading, true));
+        float indent = measurer.MeasureWidth(FontName, TextSize, Indent);
         foreach (var line in _lines)
         {
             var rest = line.AsSpan();
             bool first = true;
             while (rest.Length > 0)
             {
-                int fit = Fit(measurer, rest, first ? textWidth : textWidth - 24f);
-                _rows.Add(((first ? "" : "    ") + rest[..fit].TrimEnd().ToString(), false));
+                int fit = Fit(measurer, rest, first ? textWidth : textWidth - indent);
+                _rows.Add(((first ? "" : Indent) + rest[..fit].TrimEnd().ToString(), false));
                 rest = rest[fit..].TrimStart();
                 first = false;
             }
