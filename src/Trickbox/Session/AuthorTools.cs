@@ -51,6 +51,8 @@ public sealed class AuthorTools
 
     public void ReloadLevel(double now)
     {
+        // What was recorded so far belongs to the old data; a replay of it against the new level would mislead.
+        if (_recorder.Recording || _recordPending) StopRecording();
         var manager = GameManager.Instance;
         var errors = manager == null ? ["no level is being played, so there is none to reload"] : LevelReload.ReloadCurrent(manager);
         if (errors.Count == 0)
