@@ -101,3 +101,24 @@ public sealed class ReplayRecorderTests
         finally { dir.Delete(recursive: true); }
     }
 }
+
+public sealed class ReplayRecorderHeldKeyTests
+{
+    [Fact]
+    public void A_key_already_held_when_recording_starts_is_pressed_on_the_first_frame()
+    {
+        var recorder = new ReplayRecorder();
+        var frame = new InputFrame();
+        frame.Press(Trickbox.Engine.Key.Right);
+        recorder.Start("Levels/Level_001", 10);
+
+        recorder.Observe(frame, 10); // the start frame itself belongs to before the level
+        frame.Reset();
+        frame.SetHeld(Trickbox.Engine.Key.Right, true);
+        recorder.Observe(frame, 11);
+        recorder.Observe(frame, 12);
+        var script = recorder.Stop(20);
+
+        Assert.Equal([new ReplayInput(1, Trickbox.Engine.Key.Right, true), new ReplayInput(10, Trickbox.Engine.Key.Right, false)], script.Input);
+    }
+}

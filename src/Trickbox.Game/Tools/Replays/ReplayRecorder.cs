@@ -46,7 +46,8 @@ public sealed class ReplayRecorder
         {
             if (key == InputKey.None || key is >= InputKey.F1 and <= InputKey.F12) continue;
             // A press and release within one frame is kept as both, in that order, so the tap still reaches the actions.
-            if (frame.WasPressed(key) && _held.Add(key)) _input.Add(new ReplayInput(at, key, true));
+            // A key already down when the recording began counts as pressed on its first frame, or the replay would lack it.
+            if ((frame.WasPressed(key) || frame.IsHeld(key)) && _held.Add(key)) _input.Add(new ReplayInput(at, key, true));
             if (frame.WasReleased(key) && _held.Remove(key)) _input.Add(new ReplayInput(at, key, false));
             else if (!frame.IsHeld(key) && _held.Remove(key)) _input.Add(new ReplayInput(at, key, false));
         }
