@@ -41,6 +41,8 @@ public class WindowReplayTests
     public void The_level_comes_from_the_replay_s_name_and_a_bad_file_says_where()
     {
         Assert.Equal(3, WindowReplay.LevelNumber(Root, "somewhere/Level_003.json"));
+        Assert.Equal(3, WindowReplay.LevelNumber(Root, "somewhere/Level_003-12.json"));
+        Assert.Throws<InvalidDataException>(() => WindowReplay.LevelNumber(Root, "Level_003-x.json"));
         var unknown = Assert.Throws<InvalidDataException>(() => WindowReplay.LevelNumber(Root, "Level_999.json"));
         Assert.Contains("--level", unknown.Message);
 

@@ -8,7 +8,7 @@ namespace Trickbox.Engine;
 /// cached), configuration assets (one instance per path) and JSON records. Paths are content-relative with '/'
 /// ("Templates/Player"); the ".yaml" or ".json" ending may be left off. No path can leave the content folder.
 /// </summary>
-public sealed class ContentStore
+public sealed partial class ContentStore
 {
     private static readonly ConditionalWeakTable<GameEngine, ContentStore> ByEngine = new();
 

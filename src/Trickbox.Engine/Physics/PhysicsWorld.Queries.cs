@@ -50,9 +50,14 @@ public sealed partial class PhysicsWorld
         _qTriggers = includeTriggers;
         _rayFixture = null;
         _world.RayCast(_rayCallback, Pose2D.ToA(origin), Pose2D.ToA(end));
-        if (_rayFixture?.Tag is not Collider c) return false;
+        if (_rayFixture?.Tag is not Collider c)
+        {
+            Trace?.AddRay(origin, end, false);
+            return false;
+        }
         hit = new RaycastHit(c, Pose2D.FromA(_rayPoint), Pose2D.FromA(_rayNormal), _rayFraction * distance);
         _rayFixture = null;
+        Trace?.AddRay(origin, hit.Point, true);
         return true;
     }
 
@@ -112,7 +117,9 @@ public sealed partial class PhysicsWorld
         }
         var xf = new ATransform(Pose2D.ToA(center), angle * QuatMath.Deg2Rad);
         _queryBox.ComputeAABB(out var box, ref xf, 0);
-        return OverlapShape(_queryBox, 0, xf, box, mask, includeTriggers, results, null);
+        int found = OverlapShape(_queryBox, 0, xf, box, mask, includeTriggers, results, null);
+        Trace?.AddBox(center, size, angle, found > 0);
+        return found;
     }
 
     /// <summary>Colliders overlapping <paramref name="collider"/>'s shape, itself excluded; returns how many were added.</summary>

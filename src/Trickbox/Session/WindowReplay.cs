@@ -47,13 +47,20 @@ public sealed class WindowReplay
         }
     }
 
-    /// <summary>The one-based number of the level named like <paramref name="file"/> ("Level_009.json" → its place in the list).</summary>
+    /// <summary>
+    /// The one-based number of the level named like <paramref name="file"/> ("Level_009.json" → its place in the
+    /// list); a recording's number after the name ("Level_009-2.json") is passed over.
+    /// </summary>
     public static int LevelNumber(string contentRoot, string file)
     {
         string name = Path.GetFileNameWithoutExtension(file);
         var levels = LevelSession.LevelPaths(contentRoot);
         for (int i = 0; i < levels.Count; i++)
             if (Path.GetFileNameWithoutExtension(levels[i]) == name) return i + 1;
+        int dash = name.LastIndexOf('-');
+        if (dash > 0 && dash < name.Length - 1 && name.AsSpan(dash + 1).IndexOfAnyExceptInRange('0', '9') < 0)
+            for (int i = 0; i < levels.Count; i++)
+                if (Path.GetFileNameWithoutExtension(levels[i]) == name[..dash]) return i + 1;
         throw new InvalidDataException($"{file}: no level is named {name}; say which with --level N");
     }
 

@@ -53,7 +53,8 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         var input = new RaylibInputSource();
         engine.Render.Renderer = renderer;
         engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
-        engine.Input.Source = replay?.Input ?? input;
+        var tools = new AuthorTools(engine, input, dataDirectory, log);
+        engine.Input.Source = replay?.Input ?? tools.Input;
         var audio = new RaylibAudioBackend();
         engine.Audio.Backend = audio;
         if (audio.HasDevice) log.Info(audio.DeviceReport);
@@ -90,11 +91,14 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.ToGame = box.ToGame;
             double now = clock.Elapsed.TotalSeconds;
-            if (!paused) engine.Tick(replay != null ? WindowReplay.FrameSeconds : (float)(now - last));
+            tools.PollKeys(now, canRecord: replay == null);
+            if (!paused) engine.Tick(replay != null || tools.FixedFrames ? WindowReplay.FrameSeconds : (float)(now - last));
             replay?.AfterFrame(engine);
+            tools.AfterFrame();
             last = now;
 
             screen.BuildFrame(engine, frame);
+            tools.Build(frame, now);
             bool lastFrame = options.Frames is { } n && drawn + 1 >= n;
             DrawFrame(renderer, frame, paused, lastFrame ? options.Screenshot : null);
             drawn++;
@@ -110,6 +114,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
                 Pace(clock, next);
             }
         }
+        tools.Close();
         if (options.Frames == null && options.Screenshot != null) DrawFrame(renderer, frame, false, options.Screenshot);
         log.Info($"{drawn} frames drawn");
         if (KeepWindowedPlace(prefs) | placeChanged) TrySave(prefs);
