@@ -5,8 +5,10 @@ namespace Trickbox.Tests;
 
 /// <summary>
 /// The device backend's clock must match the silent one whether or not a sound card exists; run under a null ALSA
-/// device (CI's TRICKBOX_AUDIO_HOME) the native sounds and their aliases are exercised as well.
+/// device (CI's TRICKBOX_AUDIO_HOME) the native sounds and their aliases are exercised as well. raylib keeps one
+/// process-wide state for its window and its sound device, so its users in this process take turns.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     private readonly RaylibAudioBackend _audio = new();

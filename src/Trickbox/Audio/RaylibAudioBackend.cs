@@ -13,6 +13,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<int, AudioVoice> _voices = [];
     private readonly List<ClipSounds> _loaded = [];
     private readonly bool _ownsDevice;
+    private static bool _deviceFailed;
     private int _nextId = 1;
 
     /// <summary>
@@ -21,7 +22,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public RaylibAudioBackend()
     {
-        if (!(bool)Raylib.IsAudioDeviceReady())
+        // A device that failed to open once is not asked for again in this process: each failed attempt starts and
+        // tears down the sound library's backends, and a later backend in the same process gains nothing by it.
+        if (!(bool)Raylib.IsAudioDeviceReady() && !_deviceFailed)
         {
             AlsaErrors.Silence();
             // raylib warns on stdout when the device fails to open; the level it had is not readable, so it is
@@ -32,6 +35,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             _ownsDevice = true;
         }
         HasDevice = (bool)Raylib.IsAudioDeviceReady();
+        if (!HasDevice) _deviceFailed = true;
     }
 
     public bool HasDevice { get; }
