@@ -5,37 +5,14 @@ namespace Trickbox.Game.Tests.Levels;
 
 public sealed class PortalLevelTests
 {
-    private static string ContentRoot => ContentRoots.Source();
-
-    private static ReplayOutcome Play(string level, ReplayScript? script = null)
-    {
-        var levels = LevelSession.LevelPaths(ContentRoot);
-        return LevelReplay.Play(ContentRoot, levels, levels.ToList().IndexOf(level), script);
-    }
+    private static string ContentRoot => LevelAttempts.ContentRoot;
 
     private static ReplayScript Script(int limit, params (int Frame, Trickbox.Engine.Key Key, bool Press)[] input) =>
-        new() { Limit = limit, Input = input.Select(i => new ReplayInput(i.Frame, i.Key, i.Press)).ToList() };
+        LevelAttempts.Script(limit, input);
 
     [Fact]
-    public void Level_12_is_won_by_going_through_the_floor_portal_twice_and_not_by_walking_right()
+    public void Level_13_is_won_by_going_back_into_the_portal_whatever_order_it_draws()
     {
-        var replay = Play("Levels/Level_012");
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-
-        // Walking right takes the portal once, up to the ledge, drops off it and ends at the wall.
-        var naive = Play("Levels/Level_012", Script(900, (10, Trickbox.Engine.Key.D, true)));
-        Assert.False(naive.Won, naive.ToString());
-        Assert.Equal(0, naive.Deaths);
-    }
-
-    [Fact]
-    public void Level_13_is_won_by_going_back_into_the_portal_whatever_order_it_draws_and_not_by_walking_right()
-    {
-        var replay = Play("Levels/Level_013");
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        var naive = Play("Levels/Level_013", Script(900, (10, Trickbox.Engine.Key.D, true)));
-        Assert.False(naive.Won, naive.ToString());
-
         // Luck must never decide: the same input wins under every draw, and the draws do differ.
         var levels = LevelSession.LevelPaths(ContentRoot);
         var firstStops = new HashSet<string>();

@@ -1,0 +1,67 @@
+using Trickbox.Engine;
+using Trickbox.Game;
+
+namespace Trickbox.Game.Tests.Levels;
+
+/// <summary>Scripted attempts at shipped levels, in the replays' own terms.</summary>
+internal static class LevelAttempts
+{
+    public static string ContentRoot => ContentRoots.Source();
+
+    public static ReplayScript Script(int limit, params (int Frame, Trickbox.Engine.Key Key, bool Press)[] input) =>
+        new() { Limit = limit, Input = input.Select(i => new ReplayInput(i.Frame, i.Key, i.Press)).ToList() };
+
+    public static int IndexOf(IReadOnlyList<string> levels, string level)
+    {
+        int index = levels.ToList().IndexOf(level);
+        Assert.True(index >= 0, $"{level} is not in the level list");
+        return index;
+    }
+}
+
+/// <summary>
+/// Each mechanism level is won by its replay, without a death, and not by the attempt its trick is there to defeat:
+/// most often walking straight to the exit.
+/// </summary>
+public sealed class LevelAttemptTests
+{
+    private static readonly Trickbox.Engine.Key A = Trickbox.Engine.Key.A, D = Trickbox.Engine.Key.D, Jump = Trickbox.Engine.Key.Space;
+
+    private static ReplayScript WalkRight(int limit) => LevelAttempts.Script(limit, (10, D, true));
+
+    public static TheoryData<string, ReplayScript, bool> NaiveAttempts() => new()
+    {
+        // Walking off the bank onto the red beam: it neither holds nor spares you.
+        { "Levels/Level_009", WalkRight(600), true },
+        // Running at the fence and jumping it with the arrow held down: the held arrow cancels the gust.
+        { "Levels/Level_010", LevelAttempts.Script(600, (10, D, true), (100, Jump, true), (110, Jump, false)), true },
+        // Walking straight on is stopped by the fence.
+        { "Levels/Level_010", WalkRight(600), false },
+        // Walking up to the ledge and jumping at it from the floor falls short, pause button or not.
+        { "Levels/Level_011", LevelAttempts.Script(600, (10, D, true), (200, Jump, true), (210, Jump, false)), false },
+        // Walking right takes the portal once, up to the ledge, drops off it and ends at the wall.
+        { "Levels/Level_012", WalkRight(900), false },
+        { "Levels/Level_013", WalkRight(900), false },
+        // Walking right to the door: nothing has pressed the button behind it.
+        { "Levels/Level_014", WalkRight(700), false },
+        // Walking right to the door: the blue light still reaches its gate.
+        { "Levels/Level_015", WalkRight(700), false },
+        // Jumping the crate and walking into the light.
+        { "Levels/Level_015", LevelAttempts.Script(400, (10, A, true), (30, Jump, true), (40, Jump, false)), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NaiveAttempts))]
+    public void The_replay_wins_and_the_obvious_attempt_does_not(string level, ReplayScript attempt, bool dies)
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        int index = LevelAttempts.IndexOf(levels, level);
+
+        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
+        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, attempt);
+
+        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
+        Assert.False(naive.Won, naive.ToString());
+        Assert.Equal(dies, naive.Deaths > 0);
+    }
+}
