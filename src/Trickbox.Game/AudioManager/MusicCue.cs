@@ -8,6 +8,7 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class MusicCue : Component
 {
+    /// <summary>Names of loops in content/Music (without ".yaml"); one of them plays while the scene is up.</summary>
     [Configured] private string[] _tracks = [];
 
     /// <summary>The track this scene wants now; null without tracks.</summary>
