@@ -139,6 +139,7 @@ public sealed class MusicPlayer : Component
         free.FadingIn = true;
         free.Source.Volume = 0f;
         free.Source.Play();
+        Engine.Log.Debug($"music \"{_wanted}\" fades in ({clip!.Length:0.0} s loop)");
     }
 
     /// <summary>The countdown before an ad and the ad itself speak over the music.</summary>
