@@ -108,17 +108,23 @@ public sealed class MusicPlayer : Component
         foreach (var layer in _layers) layer.Source.Volume = _volume * layer.Fade * _duck;
     }
 
+    // Runs every frame: plain loops, so the music costs no garbage while nothing changes.
     private void StartWantedWhenReady()
     {
-        var current = _layers.FirstOrDefault(l => l.FadingIn);
-        if (current?.Track == _wanted && current != null) return;
+        Layer? current = null, back = null, free = null;
+        foreach (var l in _layers)
+        {
+            if (l.FadingIn) current = l;
+            if (_wanted != null && l.Track == _wanted) back = l;
+            if (free == null || l.Fade < free.Fade) free = l;
+        }
+        if (current != null && current.Track == _wanted) return;
         if (_wanted == null)
         {
             foreach (var l in _layers) l.FadingIn = false;
             return;
         }
         // The same track still fading out turns back where it is rather than starting over.
-        var back = _layers.FirstOrDefault(l => l.Track == _wanted);
         if (back != null)
         {
             foreach (var l in _layers) l.FadingIn = ReferenceEquals(l, back);
@@ -130,9 +136,8 @@ public sealed class MusicPlayer : Component
             if (Library != null && !Library.Has(_wanted) && current != null) current.FadingIn = false;
             return;
         }
-        var free = _layers.OrderBy(l => l.Fade).First();
         foreach (var l in _layers) l.FadingIn = false;
-        free.Source.Stop();
+        free!.Source.Stop();
         free.Source.Clip = clip;
         free.Track = _wanted;
         free.Fade = 0f;
