@@ -4,6 +4,7 @@ using Trickbox.Bench;
 var what = args.Length > 0 ? args[0] : "all";
 if (what is "all" or "engine") EngineBench.Run(Console.Out);
 if (what is "all" or "levels") LevelBench.Run(Console.Out);
+if (what is "all" or "music") MusicBench.Run(Console.Out);
 if (what is "soak")
 {
     long frames = Soak.DefaultFrames;
@@ -14,5 +15,5 @@ if (what is "soak")
     }
     Soak.Run(Console.Out, frames);
 }
-if (what is not ("all" or "engine" or "levels" or "soak")) Console.WriteLine($"bench: unknown benchmark {what}; known: engine, levels, soak [frames], all");
+if (what is not ("all" or "engine" or "levels" or "music" or "soak")) Console.WriteLine($"bench: unknown benchmark {what}; known: engine, levels, music, soak [frames], all");
 return 0;

@@ -17,6 +17,8 @@ public static class GameFileKinds
         kinds.Register(ContentFileKind.File("text table", TextTableResource.FileName, CheckTextTable));
         kinds.Register(ContentFileKind.File("locales", LocalesConfig.ResourcePath + ".yaml",
             (store, file, errors) => store.CheckAsset(file, typeof(LocalesConfig), errors)));
+        kinds.Register(ContentFileKind.Folder("music", MusicScoreReader.Folder + "/", ".yaml",
+            (store, file, errors) => MusicScoreReader.Parse(store.ReadText(file), file, errors)));
     }
 
     /// <summary>The table read with the game's own reader, which would otherwise leave every label untranslated.</summary>

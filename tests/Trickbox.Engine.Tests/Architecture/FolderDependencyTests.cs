@@ -18,7 +18,7 @@ public sealed class FolderDependencyTests
         ["Routines"] = ["Core", "Scene"],
         ["Physics"] = ["Core", "Reading", "Scene"],
         ["Input"] = ["Core", "Reading", "Scene"],
-        ["Audio"] = ["Core", "Scene"],
+        ["Audio"] = ["Core", "Reading", "Scene"],
         ["Platform"] = ["Core", "Scene"],
         ["Rendering"] = ["Core", "Reading", "Scene"],
         ["Animation"] = ["Core", "Reading", "Scene", "Rendering"],
