@@ -91,6 +91,7 @@ public sealed class GameEngine : IDisposable
         RunPass(Lifecycle.Updates, static c => c.OnUpdate(), "OnUpdate");
         Routines.ResumeFrameWaiters();
         Audio.Update();
+        Render.AdvanceEffects(Time.FrameDeltaTime);
         RunPass(Lifecycle.LateUpdates, static c => c.OnLateUpdate(), "OnLateUpdate");
 
         Lifecycle.RunDestruction();
