@@ -61,6 +61,17 @@ public sealed class RenderSystem
     /// <summary>Moves the main camera's picture, never the camera.</summary>
     public ScreenShake Shake { get; } = new();
 
+    /// <summary>Particles and shake together: off for players who want the picture to move only as play moves it.</summary>
+    public bool EffectsEnabled
+    {
+        get => Particles.Enabled;
+        set
+        {
+            Particles.Enabled = value;
+            Shake.Enabled = value;
+        }
+    }
+
     /// <summary>Advances what is only drawn (particles, shake) by one frame of scaled time.</summary>
     public void AdvanceEffects(float deltaSeconds)
     {
