@@ -23,6 +23,7 @@ public static class SpriteSheet
         {
             World("player_idle_0", 64, 64, c => CharacterArt.Player(c, CharacterArt.Idle0)),
             World("player_idle_1", 64, 64, c => CharacterArt.Player(c, CharacterArt.Idle1)),
+            World("player_blink", 64, 64, c => CharacterArt.Player(c, CharacterArt.Blink)),
         };
         for (int i = 0; i < CharacterArt.Run.Length; i++)
         {
