@@ -8,7 +8,7 @@ public sealed class Shatter : Component
     /// <summary>Whose picture breaks: the pieces take its colour and cover its drawn area.</summary>
     [Configured] private SpriteRenderer? _sprite;
     /// <summary>The sprite the pieces are drawn with.</summary>
-    [Configured] private string _pieceSprite = "block";
+    [Configured] private string _pieceSprite = "particle_chip";
 
     public void Break()
     {

@@ -9,6 +9,7 @@ namespace Trickbox.Game;
 public static class Feel
 {
     private static readonly Color Hurt = Hex("#ef476f");
+    private static readonly Color Body = Hex("#ff8a3d");
     private static readonly Color Gold = Hex("#ffd166");
     private static readonly Color Dust = Hex("#c9c2b0");
 
@@ -18,15 +19,18 @@ public static class Feel
     public static void Death(GameEngine engine, Vec2 at)
     {
         var particles = engine.Render.Particles;
+        // Bits of the player's own colour, a few of a harsher red among them.
+        var chips = new ParticleBurst
+        {
+            Sprite = "particle_chip", Count = 18, Color = Body, Spread = 180f, MinSpeed = 2.5f, MaxSpeed = 6.5f,
+            Gravity = 9f, MinLife = 0.5f, MaxLife = 1f, MinSize = 0.16f, MaxSize = 0.32f, Radius = 0.25f, MaxSpin = 540f,
+        };
+        particles.Emit(chips, at);
+        particles.Emit(chips with { Count = 8, Color = Hurt }, at);
         particles.Emit(new ParticleBurst
         {
-            Sprite = "block", Count = 26, Color = Hurt, Spread = 180f, MinSpeed = 2.5f, MaxSpeed = 6.5f,
-            Gravity = 9f, MinLife = 0.45f, MaxLife = 0.9f, MinSize = 0.1f, MaxSize = 0.22f, Radius = 0.25f, MaxSpin = 540f,
-        }, at);
-        particles.Emit(new ParticleBurst
-        {
-            Sprite = "spark", Count = 10, Color = Color.White, Spread = 180f, MinSpeed = 1f, MaxSpeed = 3.5f,
-            MinLife = 0.25f, MaxLife = 0.45f, MinSize = 0.25f, MaxSize = 0.4f,
+            Sprite = "particle_dot", Count = 10, Color = Color.White, Spread = 180f, MinSpeed = 1f, MaxSpeed = 3.5f,
+            MinLife = 0.25f, MaxLife = 0.45f, MinSize = 0.3f, MaxSize = 0.5f,
         }, at);
         engine.Render.Shake.Start(0.18f, 0.3f);
     }
@@ -37,7 +41,7 @@ public static class Feel
         strength = Math.Clamp(strength, 0f, 1f);
         var dust = new ParticleBurst
         {
-            Sprite = "spark", Count = 3 + (int)(5 * strength), Color = Dust with { A = 0.8f }, Spread = 25f,
+            Sprite = "particle_dot", Count = 3 + (int)(5 * strength), Color = Dust with { A = 0.8f }, Spread = 25f,
             MinSpeed = 0.6f, MaxSpeed = 1.2f + 1.5f * strength, Gravity = 2f, MinLife = 0.25f, MaxLife = 0.45f,
             MinSize = 0.12f, MaxSize = 0.22f,
         };

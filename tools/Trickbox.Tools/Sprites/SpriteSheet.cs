@@ -67,6 +67,8 @@ public static class SpriteSheet
             World("laser_lamp_on", 32, 32, c => LightArt.Lamp(c, lit: true)),
             World("wind_streak", 128, 32, LightArt.WindStreak),
             World("spark", 64, 64, LightArt.Spark),
+            World("particle_dot", 32, 32, ParticleArt.Dot),
+            World("particle_chip", 32, 32, ParticleArt.Chip),
             World("crate", 64, 64, CrateArt.Crate),
             Ui("icon_left", IconArt.Left),
             Ui("icon_right", IconArt.Right),
