@@ -10,7 +10,6 @@ public static class Feel
 {
     private static readonly Color Hurt = Hex("#ef476f");
     private static readonly Color Body = Hex("#ff8a3d");
-    private static readonly Color Gold = Hex("#ffd166");
     private static readonly Color Dust = Hex("#c9c2b0");
 
     /// <summary>False when the player asked for reduced motion; the game's own motion (squash, idle bob) asks here.</summary>
@@ -53,8 +52,8 @@ public static class Feel
     {
         engine.Render.Particles.Emit(new ParticleBurst
         {
-            Sprite = "spark", Count = 24, Color = Gold, Direction = 90f, Spread = 70f, MinSpeed = 1.5f, MaxSpeed = 4.5f,
-            Gravity = 2.5f, MinLife = 0.5f, MaxLife = 1.1f, MinSize = 0.2f, MaxSize = 0.4f, Radius = 0.4f, MaxSpin = 180f,
+            Sprite = "spark", Count = 24, Color = Color.White, Direction = 90f, Spread = 70f, MinSpeed = 2.5f, MaxSpeed = 6f,
+            Gravity = 4f, MinLife = 0.5f, MaxLife = 1.1f, MinSize = 0.3f, MaxSize = 0.55f, Radius = 0.4f, MaxSpin = 180f,
         }, at);
     }
 
