@@ -72,6 +72,13 @@ public sealed class RenderSystem
         }
     }
 
+    /// <summary>Drops every particle and stops any shake.</summary>
+    public void ClearEffects()
+    {
+        Particles.Clear();
+        Shake.Stop();
+    }
+
     /// <summary>Advances what is only drawn (particles, shake) by one frame of scaled time.</summary>
     public void AdvanceEffects(float deltaSeconds)
     {

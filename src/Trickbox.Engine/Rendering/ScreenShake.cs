@@ -16,7 +16,7 @@ public sealed class ScreenShake
         set
         {
             _enabled = value;
-            if (!value) _duration = 0f;
+            if (!value) Stop();
         }
     }
     private bool _enabled = true;
@@ -34,6 +34,12 @@ public sealed class ScreenShake
         _amplitude = amplitude;
         _duration = durationSeconds;
         _elapsed = 0f;
+    }
+
+    public void Stop()
+    {
+        _duration = 0f;
+        Offset = Vec2.Zero;
     }
 
     private float CurrentAmplitude => _duration <= 0f ? 0f : _amplitude * (1f - _elapsed / _duration);

@@ -48,12 +48,13 @@ public static class Feel
         engine.Render.Particles.Emit(dust with { Direction = 170f }, feet);
     }
 
+    /// <summary>Short-lived, so it is over within the win's fade and nothing flies on into the next level.</summary>
     public static void Win(GameEngine engine, Vec2 at)
     {
         engine.Render.Particles.Emit(new ParticleBurst
         {
             Sprite = "spark", Count = 24, Color = Color.White, Direction = 90f, Spread = 70f, MinSpeed = 2.5f, MaxSpeed = 6f,
-            Gravity = 4f, MinLife = 0.5f, MaxLife = 1.1f, MinSize = 0.3f, MaxSize = 0.55f, Radius = 0.4f, MaxSpin = 180f,
+            Gravity = 4f, MinLife = 0.35f, MaxLife = 0.6f, MinSize = 0.3f, MaxSize = 0.55f, Radius = 0.4f, MaxSpin = 180f,
         }, at);
     }
 

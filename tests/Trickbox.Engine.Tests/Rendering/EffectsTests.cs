@@ -136,4 +136,28 @@ public class EffectsTests
         Assert.Equal(before.Center.Y + before.Size.Y / 2f, after.Center.Y + after.Size.Y / 2f, 0.01f);
         Assert.Equal(Vec3.One, sprite.Transform.LocalScale);
     }
+
+    private sealed class EmptyScenes : ISceneSource
+    {
+        public bool HasScene(string name) => name == "Next";
+        public void Build(GameEngine engine, Trickbox.Engine.Scene scene) { }
+    }
+
+    [Fact]
+    public void A_scene_load_drops_the_particles_and_the_shake_of_the_scene_before()
+    {
+        using var s = new Scene();
+        s.Host.Engine.Scenes.Source = new EmptyScenes();
+        s.Render.Particles.Emit(Upward, Vec2.Zero);
+        s.Render.Shake.Start(0.3f, 5f);
+        s.Host.Step();
+
+        s.Host.Engine.Scenes.LoadScene("Next");
+        s.Host.Step();
+
+        Assert.Equal(0, s.Render.Particles.Count);
+        Assert.False(s.Render.Shake.IsShaking);
+        Assert.Equal(Vec2.Zero, s.Render.Shake.Offset);
+        Assert.True(s.Render.EffectsEnabled);
+    }
 }
