@@ -40,6 +40,7 @@ public class SettingsWindowTests
         ClickAt(Ui(730, 395));                    // settings, top right
         ClickAt(Ui(-300, 240));                   // sound down, twice
         ClickAt(Ui(-300, 240));
+        ClickAt(Ui(-160, -310));                  // reduced motion, bottom left
         ClickAt(Ui(590, 20));                     // the jump key's button, then K
         pointer.TapKey(KeysymK);
         Assert.True(WaitFor(() => ReadShared(prefs).Contains("\"Jump\":\"K\"", StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
@@ -47,6 +48,7 @@ public class SettingsWindowTests
         var firstRun = first.Result;
         Assert.True(firstRun.ExitCode == 0, firstRun.Stderr);
         Assert.Contains("\"SoundVolume\":0.8", ReadShared(prefs));
+        Assert.Contains("\"ReducedMotion\":true", ReadShared(prefs));
 
         // The second run applies both at start-up, and its settings screen shows them.
         var second = Task.Run(() => ProgramProcess.Run(["--frames", "360", "--data-dir", dir, "--screenshot", shot], timeoutMs: 90_000));

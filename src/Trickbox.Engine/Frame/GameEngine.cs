@@ -27,6 +27,8 @@ public sealed class GameEngine : IDisposable
         Render = new RenderSystem(Assets);
         Ui = new UiSystem(Render, Guard);
         Render.Overlay = Ui.BuildDraw;
+        // Decoration belongs to the scene it was made in; a burst must not fly on over the next one.
+        Scenes.SceneLoaded += _ => Render.ClearEffects();
         // Level objects answer pointers through their colliders, the topmost being whichever the world reports first.
         Ui.PointerSource = new InputPointerSource(Input, Time);
         Ui.PickLevelObject = point => Physics.OverlapPoint(point, LayerMask.All)?.SceneObject;
@@ -91,6 +93,7 @@ public sealed class GameEngine : IDisposable
         RunPass(Lifecycle.Updates, static c => c.OnUpdate(), "OnUpdate");
         Routines.ResumeFrameWaiters();
         Audio.Update();
+        Render.AdvanceEffects(Time.FrameDeltaTime);
         RunPass(Lifecycle.LateUpdates, static c => c.OnLateUpdate(), "OnLateUpdate");
 
         Lifecycle.RunDestruction();

@@ -9,10 +9,11 @@ internal readonly struct CameraView
     public readonly float RollDegrees;
     private readonly float _sin, _cos;
 
-    public CameraView(Camera cam)
+    /// <param name="shake">World units added to the camera's place for this picture only.</param>
+    public CameraView(Camera cam, Vec2 shake = default)
     {
         var p = cam.Transform.Position;
-        Position = new Vec2(p.X, p.Y);
+        Position = new Vec2(p.X, p.Y) + shake;
         ScreenCenter = cam.PixelRect.Center;
         PixelsPerUnit = cam.PixelsPerUnit;
         RollDegrees = cam.RollRadians * (180f / MathF.PI);

@@ -55,6 +55,37 @@ public sealed class RenderSystem
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    /// <summary>Decoration drawn through the main camera over its sprites.</summary>
+    public ParticleSystem Particles { get; } = new();
+
+    /// <summary>Moves the main camera's picture, never the camera.</summary>
+    public ScreenShake Shake { get; } = new();
+
+    /// <summary>Particles and shake together: off for players who want the picture to move only as play moves it.</summary>
+    public bool EffectsEnabled
+    {
+        get => Particles.Enabled;
+        set
+        {
+            Particles.Enabled = value;
+            Shake.Enabled = value;
+        }
+    }
+
+    /// <summary>Drops every particle and stops any shake.</summary>
+    public void ClearEffects()
+    {
+        Particles.Clear();
+        Shake.Stop();
+    }
+
+    /// <summary>Advances what is only drawn (particles, shake) by one frame of scaled time.</summary>
+    public void AdvanceEffects(float deltaSeconds)
+    {
+        Particles.Advance(deltaSeconds);
+        Shake.Advance(deltaSeconds);
+    }
+
     /// <summary>The camera set here, else the first enabled camera tagged "MainCamera"; null when there is none.</summary>
     public Camera? MainCamera
     {
@@ -106,9 +137,11 @@ public sealed class RenderSystem
                 clear.Color = cam.backgroundColor;
             }
             into.Add(DrawCommandKind.Scissor).Rect = rect;
-            var view = new CameraView(cam);
+            bool main = cam == MainCamera;
+            var view = new CameraView(cam, main ? Shake.Offset : Vec2.Zero);
             for (int s = 0; s < spriteCount; s++)
                 if (cam.cullingMask.Contains(_sorted[s].SceneObject.Layer)) SpriteDraw.Emit(_sorted[s], view, into);
+            if (main) Particles.Draw(view, into);
             foreach (var line in _lines)
                 if (cam.cullingMask.Contains(line.SceneObject.Layer)) LineDraw.Emit(line, view, into);
             into.Add(DrawCommandKind.EndScissor);

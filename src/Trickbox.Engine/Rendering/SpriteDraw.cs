@@ -15,6 +15,9 @@ internal static class SpriteDraw
         // The rectangle hangs off the pivot; mirroring swaps which side of the pivot it hangs on.
         var offset = new Vec2((0.5f - sprite.Pivot.X) * local.X * (r.flipX ? -1f : 1f) * scale.X,
                               (0.5f - sprite.Pivot.Y) * local.Y * (r.flipY ? -1f : 1f) * scale.Y);
+        var stretch = r.DrawScale;
+        // The squash keeps the feet where they are: the lost height comes off the top.
+        offset.Y -= (1f - stretch.Y) * 0.5f * local.Y * MathF.Abs(scale.Y);
         float angle = t.EulerAngles.Z;
         var pos = t.Position;
         var center = new Vec2(pos.X, pos.Y) + Camera.Rotate(offset, angle * (MathF.PI / 180f));
@@ -22,7 +25,7 @@ internal static class SpriteDraw
         ref var c = ref into.Add(DrawCommandKind.Sprite);
         c.Sprite = sprite.Name;
         c.Center = view.ToScreen(center);
-        c.Size = new Vec2(MathF.Abs(local.X * scale.X), MathF.Abs(local.Y * scale.Y)) * view.PixelsPerUnit;
+        c.Size = new Vec2(MathF.Abs(local.X * scale.X * stretch.X), MathF.Abs(local.Y * scale.Y * stretch.Y)) * view.PixelsPerUnit;
         c.Rotation = -(angle - view.RollDegrees);
         c.FlipX = flipX;
         c.FlipY = flipY;

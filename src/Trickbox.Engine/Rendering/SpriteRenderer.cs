@@ -49,6 +49,12 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
         set => color = value;
     }
 
+    /// <summary>
+    /// Run-time stretch of the picture alone, about the sprite's bottom edge: the transform's scale reshapes
+    /// colliders, this never does, so a squash can be shown without touching the physics.
+    /// </summary>
+    public Vec2 DrawScale = Vec2.One;
+
     /// <summary>The drawn size in local units, before scale.</summary>
     public Vec2 LocalSize => sprite == null ? Vec2.Zero : drawMode == DrawMode.Tiled ? size : sprite.WorldSize;
 

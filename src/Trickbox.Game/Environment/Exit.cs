@@ -19,6 +19,8 @@ public sealed class Exit : Component
     {
         if (!IsAcitve || !CheckTags(other.Tag, _exitableTags)) return;
         ExitTouched.Invoke();
+        var p = Transform.Position;
+        Feel.Win(Engine, new Vec2(p.X, p.Y));
         GameManager.Instance?.WinLevel();
     }
 }

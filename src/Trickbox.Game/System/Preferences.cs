@@ -27,6 +27,7 @@ public sealed class Preferences : Component
     public float SoundVolume { get; private set; } = DefaultSoundVolume;
     public float MusicVolume { get; private set; } = DefaultMusicVolume;
     public bool Mute { get; private set; }
+    public bool ReducedMotion { get; private set; }
     public string FilePath => _filePath;
 
     public bool Fullscreen => Engine.Platform.Display.IsFullscreen;
@@ -43,6 +44,7 @@ public sealed class Preferences : Component
 
         bool rewrite = !Load();
         ApplyAudio();
+        ApplyMotion();
         if (rewrite) Save();
         LogApplied();
     }
@@ -74,6 +76,16 @@ public sealed class Preferences : Component
         Mute = mute;
         ApplyAndSave();
     }
+
+    public void SetReducedMotion(bool reduced)
+    {
+        ReducedMotion = reduced;
+        ApplyMotion();
+        Save();
+    }
+
+    /// <summary>Through the engine's switch, which the game's own motion (squash, idle bob) asks too.</summary>
+    private void ApplyMotion() => Engine.Render.EffectsEnabled = !ReducedMotion;
 
     /// <summary>Through the display, whose host keeps the choice with the window's size and place.</summary>
     public void SetFullscreen(bool fullscreen)
@@ -144,6 +156,7 @@ public sealed class Preferences : Component
         SoundVolume = Volume(data.SoundVolume, DefaultSoundVolume, ref clean);
         MusicVolume = Volume(data.MusicVolume, DefaultMusicVolume, ref clean);
         Mute = data.Mute;
+        ReducedMotion = data.ReducedMotion;
         return LoadKeys(data.Keys) && clean;
     }
 
@@ -206,6 +219,7 @@ public sealed class Preferences : Component
         SoundVolume = SoundVolume,
         MusicVolume = MusicVolume,
         Mute = Mute,
+        ReducedMotion = ReducedMotion,
         Keys = _chosenKeys.ToDictionary(p => p.Key, p => p.Value.ToString(), StringComparer.Ordinal),
     }, _filePath);
 

@@ -23,6 +23,9 @@ public sealed class SettingsMenu : Component
     [Configured] public SceneObject? MuteOff;
     [Configured] public SceneObject? FullscreenOn;
     [Configured] public SceneObject? FullscreenOff;
+    /// <summary>Shown while effects are off; <see cref="ReducedMotionOff"/> otherwise.</summary>
+    [Configured] public SceneObject? ReducedMotionOn;
+    [Configured] public SceneObject? ReducedMotionOff;
     [Configured] public UiText? LeftKey;
     [Configured] public UiText? RightKey;
     [Configured] public UiText? JumpKey;
@@ -48,6 +51,7 @@ public sealed class SettingsMenu : Component
     public void MusicDown() => Prefs?.SetMusicVolume(Step(Prefs.MusicVolume, -1));
     public void MusicUp() => Prefs?.SetMusicVolume(Step(Prefs.MusicVolume, 1));
     public void ToggleMute() => Prefs?.SetMute(!Prefs.Mute);
+    public void ToggleReducedMotion() => Prefs?.SetReducedMotion(!Prefs.ReducedMotion);
     public void ToggleFullscreen() => Prefs?.SetFullscreen(!Engine.Platform.Display.IsFullscreen);
 
     public void Back() => BackPressed.Invoke();
@@ -121,6 +125,8 @@ public sealed class SettingsMenu : Component
         bool fullscreen = Engine.Platform.Display.IsFullscreen;
         SetActive(FullscreenOn, fullscreen);
         SetActive(FullscreenOff, !fullscreen);
+        SetActive(ReducedMotionOn, prefs.ReducedMotion);
+        SetActive(ReducedMotionOff, !prefs.ReducedMotion);
         SetText(LeftKey, KeysText(prefs, KeySlot.Left));
         SetText(RightKey, KeysText(prefs, KeySlot.Right));
         SetText(JumpKey, KeysText(prefs, KeySlot.Jump));

@@ -59,6 +59,27 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_reduced_motion_switch_turns_the_effects_off_and_on_and_is_stored()
+    {
+        using var game = OpenFromMenu();
+        Assert.True(game.Find(Panel + "/ReducedMotionButton/Off").ActiveSelf);
+        Assert.True(game.Engine.Render.EffectsEnabled);
+
+        game.Click(Panel + "/ReducedMotionButton");
+        game.Step();
+        Assert.True(Prefs.ReducedMotion);
+        Assert.True(game.Find(Panel + "/ReducedMotionButton/On").ActiveSelf);
+        Assert.False(game.Find(Panel + "/ReducedMotionButton/Off").ActiveSelf);
+        Assert.False(game.Engine.Render.EffectsEnabled);
+        Assert.Contains("\"ReducedMotion\":true", File.ReadAllText(Prefs.FilePath));
+
+        game.Click(Panel + "/ReducedMotionButton");
+        game.Step();
+        Assert.True(game.Engine.Render.EffectsEnabled);
+        Assert.Contains("\"ReducedMotion\":false", File.ReadAllText(Prefs.FilePath));
+    }
+
+    [Fact]
     public void A_key_button_takes_the_next_key_and_shows_it_and_the_key_does_nothing_else_meanwhile()
     {
         using var game = OpenFromMenu();

@@ -70,6 +70,23 @@ public class PreferencesTests
         Assert.Equal(0.5f, again.Engine.Audio.GetGroupVolume(AudioManager.MusicGroup));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reduced_motion_survives_a_restart_and_a_file_without_it_keeps_the_effects(bool reduced)
+    {
+        var game = new GameHost();
+        Prefs.SetReducedMotion(reduced);
+        using var again = Restart(game);
+        Assert.Equal(reduced, Prefs.ReducedMotion);
+        Assert.Equal(!reduced, again.Engine.Render.EffectsEnabled);
+
+        using var older = new GameHost(dir => File.WriteAllText(Path.Combine(dir, Preferences.FileName), "{\"SoundVolume\":0.5,\"MusicVolume\":0.5,\"Mute\":false}"));
+        Assert.False(Prefs.ReducedMotion);
+        Assert.True(older.Engine.Render.EffectsEnabled);
+        Assert.Equal(0.5f, Prefs.SoundVolume);
+    }
+
     [Fact]
     public void The_rebound_key_drives_the_action_and_the_old_keys_no_longer_do()
     {

@@ -12,10 +12,11 @@ public static class CharacterArt
     public readonly record struct Pose(
         float Sx = 1f, float Sy = 1f, float Lean = 0f, float Lift = 0f,
         float BackFootX = 0f, float BackFootY = 0f, float FrontFootX = 0f, float FrontFootY = 0f,
-        float LookX = 1.5f, float LookY = 0f, bool WideEyes = false);
+        float LookX = 1.5f, float LookY = 0f, bool WideEyes = false, bool EyesShut = false);
 
     public static readonly Pose Idle0 = new(Sx: 1f);
     public static readonly Pose Idle1 = new(Sx: 1.04f, Sy: 0.96f, LookX: 1f);
+    public static readonly Pose Blink = new(Sx: 1f, EyesShut: true);
     public static readonly Pose[] Run =
     [
         new(Lean: 8f, Lift: 2f, BackFootX: -7f, BackFootY: -3f, FrontFootX: 7f, FrontFootY: 0f, LookX: 2.5f),
@@ -48,6 +49,12 @@ public static class CharacterArt
         float eyeY = top + h * 0.42f, eyeR = pose.WideEyes ? 7f : 5.5f;
         foreach (float ex in new[] { cx - 4f, cx + 10f })
         {
+            if (pose.EyesShut)
+            {
+                // A lid line a little under the eye's middle reads as a blink, not as a squint.
+                c.Fill(Lean(Capsule(ex - eyeR + 1f, eyeY + 1.5f, ex + eyeR - 1f, eyeY + 1.5f, 1.3f)), Palette.Ink);
+                continue;
+            }
             c.Fill(Lean(Ellipse(ex, eyeY, eyeR, eyeR * 1.25f)), Palette.White, 1.5f);
             c.Fill(Lean(Circle(ex + pose.LookX, eyeY + pose.LookY, pose.WideEyes ? 2.6f : 3.2f)), Palette.Ink);
             c.Fill(Lean(Circle(ex + pose.LookX - 1.2f, eyeY + pose.LookY - 1.5f, 1f)), Palette.White);

@@ -23,6 +23,7 @@ public static class SpriteSheet
         {
             World("player_idle_0", 64, 64, c => CharacterArt.Player(c, CharacterArt.Idle0)),
             World("player_idle_1", 64, 64, c => CharacterArt.Player(c, CharacterArt.Idle1)),
+            World("player_blink", 64, 64, c => CharacterArt.Player(c, CharacterArt.Blink)),
         };
         for (int i = 0; i < CharacterArt.Run.Length; i++)
         {
@@ -66,6 +67,8 @@ public static class SpriteSheet
             World("laser_lamp_on", 32, 32, c => LightArt.Lamp(c, lit: true)),
             World("wind_streak", 128, 32, LightArt.WindStreak),
             World("spark", 64, 64, LightArt.Spark),
+            World("particle_dot", 32, 32, ParticleArt.Dot),
+            World("particle_chip", 32, 32, ParticleArt.Chip),
             World("crate", 64, 64, CrateArt.Crate),
             Ui("icon_left", IconArt.Left),
             Ui("icon_right", IconArt.Right),

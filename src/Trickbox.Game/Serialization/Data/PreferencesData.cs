@@ -14,6 +14,9 @@ public sealed record PreferencesData : ISerializable
 
     public bool Mute { get; set; }
 
+    /// <summary>No particles, shake, squash or idle motion: the picture changes only as play changes it.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Slot name to key name, only for the slots the player rebound; the others keep the bindings file's keys.</summary>
     public Dictionary<string, string>? Keys { get; set; }
 }
