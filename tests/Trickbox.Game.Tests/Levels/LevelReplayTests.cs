@@ -40,7 +40,7 @@ public sealed class LevelReplayTests
         // Running straight on hits the spikes.
         { "Levels/Level_002", Script(400, (10, Trickbox.Engine.Key.D, true)), true },
         // Jumping over the lever leaves the door shut.
-        { "Levels/Level_003", Script(600, (10, Trickbox.Engine.Key.D, true), (70, Trickbox.Engine.Key.Space, true), (75, Trickbox.Engine.Key.Space, false)), false },
+        { "Levels/Level_003", Script(600, (10, Trickbox.Engine.Key.D, true), (33, Trickbox.Engine.Key.Space, true), (38, Trickbox.Engine.Key.Space, false)), false },
         // Walking off the ledge and hopping onto the cracked floor from its own height does not break it.
         { "Levels/Level_004", Script(900, (10, Trickbox.Engine.Key.D, true), (150, Trickbox.Engine.Key.Space, true), (900, Trickbox.Engine.Key.Space, false)), false },
         // Waiting at the closed door does not open it.
