@@ -12,7 +12,7 @@ public static class MusicBench
 {
     public static void Run(TextWriter output)
     {
-        string root = ContentRoots.Source() ?? throw new InvalidOperationException("no content folder");
+        string root = ContentRoots.Source();
         var folder = Path.Combine(root, MusicScoreReader.Folder);
         output.WriteLine("music: each loop rendered on this thread (median of 5), and its length when played");
         double all = 0;

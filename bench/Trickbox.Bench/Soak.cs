@@ -21,7 +21,7 @@ public static class Soak
 
     public static void Run(TextWriter output, long frames)
     {
-        string root = ContentRoots.Source() ?? throw new InvalidOperationException("no content folder");
+        string root = ContentRoots.Source();
         var data = Directory.CreateTempSubdirectory("trickbox-soak-");
         try
         {

@@ -30,7 +30,7 @@ public abstract class AssetCatalog<T> : IAssetProvider where T : class
 
     public IEnumerable<string> Names => _assets.Keys.Union(LoadableNames).Order(StringComparer.Ordinal);
 
-    public int Count => Names.Count();
+    public int Count => _assets.Keys.Union(LoadableNames).Count();
 
     /// <summary>Adds or replaces an asset; code-made assets and content share one name space.</summary>
     public void Add(string name, T asset)
@@ -39,12 +39,22 @@ public abstract class AssetCatalog<T> : IAssetProvider where T : class
         _broken.Remove(name);
     }
 
-    public T? Find(string name) =>
-        _assets.TryGetValue(name, out var known) ? known : TryGet(name, out var asset, out _) ? asset : null;
+    /// <summary>The asset, or null; a miss builds no message, since renderers ask every frame.</summary>
+    public T? Find(string name) => TryLocate(name, out var asset, out _) ? asset : null;
 
     public T Get(string name) => TryGet(name, out var asset, out var error) ? asset! : throw new KeyNotFoundException(error);
 
     public bool TryGet(string name, out T? asset, out string? error)
+    {
+        if (TryLocate(name, out asset, out error)) return true;
+        if (error != null) return false;
+        var known = Names.ToArray();
+        error = $"no {KindName} named {YamlText.Quote(name)} (known: {(known.Length == 0 ? "none" : string.Join(", ", known))})";
+        return false;
+    }
+
+    /// <summary>A known, added or loadable asset; <paramref name="error"/> is set only for a name whose loading failed.</summary>
+    private bool TryLocate(string name, out T? asset, out string? error)
     {
         error = null;
         if (_assets.TryGetValue(name, out asset)) return true;
@@ -54,13 +64,7 @@ public abstract class AssetCatalog<T> : IAssetProvider where T : class
             _assets[name] = asset;
             return true;
         }
-        if (error != null)
-        {
-            _broken[name] = error;
-            return false;
-        }
-        var known = Names.ToArray();
-        error = $"no {KindName} named {YamlText.Quote(name)} (known: {(known.Length == 0 ? "none" : string.Join(", ", known))})";
+        if (error != null) _broken[name] = error;
         return false;
     }
 

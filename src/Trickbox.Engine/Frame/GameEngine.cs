@@ -150,13 +150,9 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public void Attach(SceneObject root, Transform? parent = null, Scene? scene = null)
     {
-        if (root.IsLive) throw new InvalidOperationException($"'{root.Name}' is already in the world");
-        if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not the root of a detached tree");
+        CheckDetachedRoot(root);
         if (parent != null && !parent.SceneObject.IsLive) throw new InvalidOperationException($"parent '{parent.SceneObject.Name}' is not in the world");
-        root.Walk(static o => o.IsLive = true);
-        if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
-        else root.AttachToRoots(scene ?? Scenes.ActiveScene);
-        root.RefreshHierarchyFlags();
+        Place(root, parent, scene ?? Scenes.ActiveScene);
         Lifecycle.ActivateTree(root);
     }
 
@@ -166,18 +162,24 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public void AttachAll(IReadOnlyList<SceneObject> roots, Scene scene)
     {
-        foreach (var root in roots)
-        {
-            if (root.IsLive) throw new InvalidOperationException($"'{root.Name}' is already in the world");
-            if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not the root of a detached tree");
-        }
-        foreach (var root in roots)
-        {
-            root.Walk(static o => o.IsLive = true);
-            root.AttachToRoots(scene);
-            root.RefreshHierarchyFlags();
-        }
+        foreach (var root in roots) CheckDetachedRoot(root);
+        foreach (var root in roots) Place(root, null, scene);
         foreach (var root in roots) Lifecycle.ActivateTree(root);
+    }
+
+    private static void CheckDetachedRoot(SceneObject root)
+    {
+        if (root.IsLive) throw new InvalidOperationException($"'{root.Name}' is already in the world");
+        if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' is not the root of a detached tree");
+    }
+
+    /// <summary>Puts a checked detached tree in the world without running any of its callbacks.</summary>
+    private static void Place(SceneObject root, Transform? parent, Scene scene)
+    {
+        root.Walk(static o => o.IsLive = true);
+        if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
+        else root.AttachToRoots(scene);
+        root.RefreshHierarchyFlags();
     }
 
     /// <summary>Marks an object and its subtree for removal at the end of this frame.</summary>

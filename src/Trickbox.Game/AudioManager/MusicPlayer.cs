@@ -150,8 +150,7 @@ public sealed class MusicPlayer : Component
     /// <summary>The countdown before an ad and the ad itself speak over the music.</summary>
     private bool IsDuckedNow() =>
         Engine.Platform.Ads.CurrentShow != null
-        || (GameManager.Instance?.CurrentCanvasManager is GamePlayCanvasManager gameplay
-            && gameplay.CountdownShow.IsAlive() && gameplay.CountdownShow!.IsCounting);
+        || GameManager.Instance?.CurrentCanvasManager is GamePlayCanvasManager { IsAdOverlayUp: true };
 
     protected override void OnDestroy()
     {

@@ -82,8 +82,7 @@ public class Controllable : Component
     public void Hide()
     {
         _hideObjectCo?.Stop();
-        var runner = GameManager.Instance?.RoutineRunner;
-        Component host = runner.IsAlive() && runner!.IsActiveAndEnabled ? runner : this;
+        Component host = RoutineRunner.HostFor(this);
         _hideObjectCo = host.StartRoutine(HideObject());
     }
 

@@ -33,9 +33,8 @@ public sealed class Wind : Component
     public void StartWind()
     {
         _windCo?.Stop();
-        var runner = GameManager.Instance?.RoutineRunner;
         // Gusts outlive the level object's own routines; without a manager (a bare test world) the wind hosts them.
-        Component host = runner.IsAlive() && runner!.IsActiveAndEnabled ? runner : this;
+        Component host = RoutineRunner.HostFor(this);
         _windCo = host.StartRoutine(Gusts());
     }
 

@@ -33,9 +33,8 @@ public sealed partial class Player
             }
         }
 
-        var runner = GameManager.Instance?.RoutineRunner;
         // The revival must outlive the player object's own routines, so it runs on the manager's runner when there is one.
-        Component host = runner.IsAlive() && runner!.IsActiveAndEnabled ? runner : this;
+        Component host = RoutineRunner.HostFor(this);
         _deathCo?.Stop();
         _deathCo = host.StartRoutine(Revive());
     }

@@ -14,10 +14,14 @@ public sealed partial class GamePlayCanvasManager
     /// </summary>
     public bool IsScreenHeld =>
         IsShown(TheEndMenu)
-        || (CountdownShow.IsAlive() && CountdownShow!.IsCounting)
-        || Engine.Platform.Ads.CurrentShow != null
+        || IsAdOverlayUp
         // A menu opened while the screen fades out to a reload or the next level would stay open over it.
         || GameManager.Instance is { IsFadingOut: true };
+
+    /// <summary>The countdown before an ad, or the ad itself, is over the screen.</summary>
+    public bool IsAdOverlayUp =>
+        (CountdownShow.IsAlive() && CountdownShow!.IsCounting)
+        || Engine.Platform.Ads.CurrentShow != null;
 
     public void OpenPauseMenu()
     {

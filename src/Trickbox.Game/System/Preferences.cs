@@ -28,6 +28,9 @@ public sealed class Preferences : Component
     public float MusicVolume { get; private set; } = DefaultMusicVolume;
     public bool Mute { get; private set; }
     public bool ReducedMotion { get; private set; }
+
+    /// <summary>Counts the changes saved, so a screen showing the preferences redraws its texts only after one.</summary>
+    public int Revision { get; private set; }
     public string FilePath => _filePath;
 
     public bool Fullscreen => Engine.Platform.Display.IsFullscreen;
@@ -214,7 +217,13 @@ public sealed class Preferences : Component
         Engine.Audio.SetGroupVolume(AudioManager.MusicGroup, Mute ? 0f : MusicVolume);
     }
 
-    private void Save() => _serializator?.SerializeDataToFile(new PreferencesData
+    private void Save()
+    {
+        Revision++;
+        WriteFile();
+    }
+
+    private void WriteFile() => _serializator?.SerializeDataToFile(new PreferencesData
     {
         SoundVolume = SoundVolume,
         MusicVolume = MusicVolume,

@@ -87,8 +87,12 @@ public sealed class SettingsMenu : Component
     {
         if (_waitingSlot != null) TakeKey();
         else if (_held.Count > 0 && !Engine.Input.Frame.IsHeld(_lastKey)) ReleaseActions();
-        Refresh();
+        // The texts are rebuilt only when what they show changed: building them allocates.
+        var shown = (Prefs?.Revision ?? -1, Engine.Platform.Display.IsFullscreen, _waitingSlot);
+        if (shown != _shown) Refresh();
     }
+
+    private (int Revision, bool Fullscreen, string? Waiting) _shown = (-2, false, null);
 
     private void TakeKey()
     {
@@ -118,6 +122,7 @@ public sealed class SettingsMenu : Component
     private void Refresh()
     {
         if (Prefs is not { } prefs) return;
+        _shown = (prefs.Revision, Engine.Platform.Display.IsFullscreen, _waitingSlot);
         SetText(SoundValue, Percent(prefs.SoundVolume));
         SetText(MusicValue, Percent(prefs.MusicVolume));
         SetActive(MuteOn, prefs.Mute);

@@ -8,4 +8,10 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class RoutineRunner : Component
 {
+    /// <summary>The game manager's live runner, or <paramref name="fallback"/> when there is none (a bare test world).</summary>
+    public static Component HostFor(Component fallback)
+    {
+        var runner = GameManager.Instance?.RoutineRunner;
+        return runner.IsAlive() && runner!.IsActiveAndEnabled ? runner : fallback;
+    }
 }

@@ -10,16 +10,24 @@ public static partial class Utils
     /// </summary>
     public static List<T> ShuffleList<T>(IReadOnlyList<T>? list, SeededRandom random)
     {
+        var copy = new List<T>(list?.Count ?? 0);
+        ShuffleInto(list, copy, random);
+        return copy;
+    }
+
+    /// <summary>As <see cref="ShuffleList{T}"/>, into a list the caller keeps, so a shuffle during play allocates nothing.</summary>
+    public static void ShuffleInto<T>(IReadOnlyList<T>? list, List<T> into, SeededRandom random)
+    {
         ArgumentNullException.ThrowIfNull(random);
-        var copy = list == null ? new List<T>() : new List<T>(list);
-        int n = copy.Count;
+        into.Clear();
+        if (list != null) for (int i = 0; i < list.Count; i++) into.Add(list[i]);
+        int n = into.Count;
         while (n > 1)
         {
             int k = random.Range(0, n);
             n--;
-            (copy[k], copy[n]) = (copy[n], copy[k]);
+            (into[k], into[n]) = (into[n], into[k]);
         }
-        return copy;
     }
 
     /// <summary>The same as <see cref="ShuffleList{T}"/>.</summary>

@@ -52,7 +52,7 @@ public sealed class AuthorTools
     public void ReloadLevel(double now)
     {
         // What was recorded so far belongs to the old data; a replay of it against the new level would mislead.
-        if (_recorder.Recording || _recordPending) StopRecording();
+        if (FixedFrames) StopRecording();
         var manager = GameManager.Instance;
         var errors = manager == null ? ["no level is being played, so there is none to reload"] : LevelReload.ReloadCurrent(manager);
         if (errors.Count == 0)
@@ -77,7 +77,7 @@ public sealed class AuthorTools
     /// </summary>
     public void ToggleRecording()
     {
-        if (_recorder.Recording || _recordPending)
+        if (FixedFrames)
         {
             StopRecording();
             return;
@@ -89,7 +89,6 @@ public sealed class AuthorTools
             return;
         }
         _recordFrom = manager.CurrentLevelObject;
-        _recordedLevel = manager.CurrentLevel;
         _recordPending = true;
         _engine.Scenes.LoadScene(SceneNames.GamePlay);
     }

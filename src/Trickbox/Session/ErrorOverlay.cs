@@ -56,13 +56,23 @@ public sealed class ErrorOverlay
         for (int i = 0; i < rows; i++)
         {
             ref var text = ref into.Add(DrawCommandKind.Text);
-            text.Text = i < shown ? _rows[i].Text : $"… {_rows.Count - shown} more rows in the log";
+            text.Text = i < shown ? _rows[i].Text : MoreRows(_rows.Count - shown);
             text.Start = new Vec2(Margin + Padding, Margin + Padding + i * lineHeight);
             text.Width = TextSize;
             text.Font = FontName;
             text.Color = i < shown && _rows[i].Heading ? Heading : Body;
         }
     }
+
+    /// <summary>The last row's count, made once per count rather than on every drawn frame.</summary>
+    private string MoreRows(int count)
+    {
+        if (count != _moreCount || _moreText == null) (_moreCount, _moreText) = (count, $"… {count} more rows in the log");
+        return _moreText;
+    }
+
+    private int _moreCount = -1;
+    private string? _moreText;
 
     /// <summary>Breaks at spaces where it can, so a path with its line and column stays on one row.</summary>
     private void Wrap(ITextMeasurer measurer, float textWidth, int width)

@@ -15,7 +15,6 @@ public sealed class WindowReplay
 
     private readonly ReplayScript _script;
     private readonly ScriptedInputSource _input = new();
-    private bool _started;
 
     public WindowReplay(ReplayScript script) => _script = script;
 
@@ -67,17 +66,10 @@ public sealed class WindowReplay
     /// <summary>Called after every engine frame: the first frame after which the player exists starts the count.</summary>
     public void AfterFrame(GameEngine engine)
     {
-        if (_started) return;
+        if (StartFrame != null) return;
         var gm = GameManager.Instance;
         if (gm == null || !AliveCheck.IsAlive(gm.Player) || !AliveCheck.IsAlive(gm.CurrentLevelObject)) return;
-        _started = true;
-        long start = engine.Time.FrameCount;
-        StartFrame = start;
-        foreach (var change in _script.Input)
-        {
-            if (change.Tap != null) continue;
-            if (change.Press) _input.PressAt(start + change.Frame, change.Key);
-            else _input.ReleaseAt(start + change.Frame, change.Key);
-        }
+        StartFrame = engine.Time.FrameCount;
+        _script.ScheduleKeys(_input, StartFrame.Value);
     }
 }

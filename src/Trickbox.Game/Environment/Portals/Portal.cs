@@ -101,6 +101,8 @@ public sealed partial class Portal : Component
         _subscribed.Add(player);
     }
 
+    private readonly List<Portal?> _shuffled = new();
+
     private void FillPortalsQueue()
     {
         // Refilled in place: a cycle's end is part of play and should not leave garbage behind.
@@ -108,7 +110,10 @@ public sealed partial class Portal : Component
         if (_takeFromListType == TakeFromListTypes.InOrder)
             foreach (var portal in _destinationsList) _portalsQueue.Enqueue(portal);
         else if (_takeFromListType == TakeFromListTypes.RandomExcluding)
-            foreach (var portal in ShuffleList(_destinationsList, Engine.Random)) _portalsQueue.Enqueue(portal);
+        {
+            ShuffleInto(_destinationsList, _shuffled, Engine.Random);
+            foreach (var portal in _shuffled) _portalsQueue.Enqueue(portal);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -128,8 +133,7 @@ public sealed partial class Portal : Component
         if (!destination.IsAlive()) return;
         if (!destination!.IsActive && !destination.CanAcceptWhenIsNotActive) return;
         _portalSystem.AddToAvoidList(body);
-        var runner = GameManager.Instance?.RoutineRunner;
-        Component host = runner.IsAlive() && runner!.IsActiveAndEnabled ? runner : this;
+        Component host = RoutineRunner.HostFor(this);
         host.StartRoutine(Teleport(body, destination));
     }
 

@@ -109,17 +109,11 @@ public sealed class LevelSession : IDisposable
         Deaths = 0;
         _taps.Clear();
         if (replay != null)
+        {
+            replay.ScheduleKeys(_input, _startFrame);
             foreach (var change in replay.Input)
-            {
-                if (change.Tap is { } point)
-                {
-                    _taps.Add((_startFrame + change.Frame, point));
-                    continue;
-                }
-                var key = change.Key;
-                if (change.Press) _input.PressAt(_startFrame + change.Frame, key);
-                else _input.ReleaseAt(_startFrame + change.Frame, key);
-            }
+                if (change.Tap is { } point) _taps.Add((_startFrame + change.Frame, point));
+        }
         GameManager.CurrentLevel = index;
         GameManager.FirstPlayGame();
         if (GameManager.Player.IsAlive()) GameManager.Player!.PlayerIsDead += _onPlayerDead;

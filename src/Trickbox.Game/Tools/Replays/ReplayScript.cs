@@ -18,6 +18,20 @@ public sealed class ReplayScript
 
     [JsonPropertyName("input")] public List<ReplayInput> Input { get; set; } = new();
 
+    /// <summary>
+    /// Schedules the key changes from <paramref name="startFrame"/>: a change at frame n is seen in engine frame
+    /// startFrame + n, wherever the replay is played. Taps are left to the caller, which knows its pointer.
+    /// </summary>
+    public void ScheduleKeys(ScriptedInputSource input, long startFrame)
+    {
+        foreach (var change in Input)
+        {
+            if (change.Tap != null) continue;
+            if (change.Press) input.PressAt(startFrame + change.Frame, change.Key);
+            else input.ReleaseAt(startFrame + change.Frame, change.Key);
+        }
+    }
+
     /// <summary>The replay that belongs to a level template path ("Levels/Level_001" → "Replays/Level_001.json").</summary>
     public static string PathFor(string levelPath) =>
         Folder + "/" + Path.GetFileNameWithoutExtension(levelPath) + ".json";
