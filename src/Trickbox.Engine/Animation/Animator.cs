@@ -205,7 +205,7 @@ public sealed class Animator : Component
             {
                 if (b == null) continue;
                 try { b.OnStateEnter(this, info, layer); }
-                catch (Exception e) { Engine.ReportException(e, this, $"{b.GetType().Name}.OnStateEnter"); }
+                catch (Exception e) { Engine.Guard.Report(e, this, $"{b.GetType().Name}.OnStateEnter"); }
             }
         }
         StateEntered?.Invoke(this, info, layer);

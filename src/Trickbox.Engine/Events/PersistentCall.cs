@@ -52,7 +52,7 @@ internal sealed class PersistentCall
         else _withConstant?.Invoke(Target, _constant);
     }
 
-    public void Report(Exception e) => Target.Engine.ReportException(e, Target, Method.Name);
+    public void Report(Exception e) => Target.Engine.Guard.Report(e, Target, Method.Name);
 
     private static Action<object> CompileNoArg(MethodInfo method)
     {

@@ -128,7 +128,7 @@ public sealed class GameEngine : IDisposable
         {
             var c = list[i];
             if (c == null || !c.Effective) continue;
-            Invoke(c, call, what);
+            Guard.Invoke(c, call, what);
         }
         list.Compact();
     }
@@ -235,11 +235,6 @@ public sealed class GameEngine : IDisposable
             if (includeInactive || obj.ActiveInHierarchy) obj.GetComponents(list);
         return list;
     }
-
-    internal void Invoke(Component c, Action<Component> call, string what) => Guard.Invoke(c, call, what);
-
-    /// <summary>A failing callback is logged with where it happened and the frame goes on (or, in tests, rethrown).</summary>
-    internal void ReportException(Exception e, Component? where, string what) => Guard.Report(e, where, what);
 
     /// <summary>Removes every object, running their disable and destroy callbacks, then releases the backends.</summary>
     public void Dispose()

@@ -24,7 +24,7 @@ public static class OperationCaller
             if (method == null) continue;
             any = true;
             try { method.Invoke(c, null); }
-            catch (TargetInvocationException e) { obj.Engine.ReportException(e.InnerException ?? e, c, operation); }
+            catch (TargetInvocationException e) { obj.Engine.Guard.Report(e.InnerException ?? e, c, operation); }
         }
         if (!any) obj.Engine.Log.Warning($"no component of '{obj.Path}' offers an operation \"{operation}\"");
         return any;
