@@ -85,7 +85,12 @@ public sealed partial class ContentStore
     public T LoadJson<T>(string path, JsonSerializerOptions? options = null)
     {
         var file = WithExtension(path, ".json");
-        var text = ReadText(file);
+        return ParseJson<T>(ReadText(file), file, options);
+    }
+
+    /// <summary>A JSON record from text read elsewhere; a problem is a <see cref="DataException"/> naming <paramref name="file"/>.</summary>
+    public static T ParseJson<T>(string text, string file, JsonSerializerOptions? options = null)
+    {
         try
         {
             return JsonSerializer.Deserialize<T>(text, options)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Trickbox.Engine;
 using Trickbox.Game;
 
@@ -35,14 +34,11 @@ public sealed class WindowReplay
         }
         try
         {
-            var script = JsonSerializer.Deserialize<ReplayScript>(text)
-                ?? throw new InvalidDataException($"{path}(1,1): error: expected a replay, found null");
-            return new WindowReplay(script);
+            return new WindowReplay(ContentStore.ParseJson<ReplayScript>(text, path));
         }
-        catch (JsonException e)
+        catch (DataException e)
         {
-            throw new InvalidDataException(
-                $"{path}({(e.LineNumber ?? 0) + 1},{(e.BytePositionInLine ?? 0) + 1}): error: expected a replay, found: {e.Message.Split(" Path:")[0]}");
+            throw new InvalidDataException(string.Join(Environment.NewLine, e.Errors));
         }
     }
 
