@@ -8,8 +8,8 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class MusicCue : Component
 {
-    /// <summary>Names of loops in content/Music (without ".yaml"); one of them plays while the scene is up.</summary>
-    [Configured] private string[] _tracks = [];
+    /// <summary>Loops in content/Music ("music:Name"); one of them plays while the scene is up.</summary>
+    [Configured] private MusicTrack[] _tracks = [];
 
     /// <summary>The track this scene wants now; null without tracks.</summary>
     public string? Track
@@ -18,7 +18,7 @@ public sealed class MusicCue : Component
         {
             if (_tracks.Length == 0) return null;
             int level = _tracks.Length > 1 ? GameManager.Instance?.CurrentLevel ?? 0 : 0;
-            return _tracks[((level % _tracks.Length) + _tracks.Length) % _tracks.Length];
+            return _tracks[((level % _tracks.Length) + _tracks.Length) % _tracks.Length].Name;
         }
     }
 

@@ -18,6 +18,7 @@ public static class GameContent
         var store = new ContentStore(engine, contentRoot);
         GameFileKinds.RegisterInto(store.Kinds);
         ContentStore.Use(store);
+        engine.Assets.Register(new MusicTrackProvider(store.Root));
         // Problems go to the caller's list, which the window logs and the tests refuse; the actions they touch stay unbound.
         var bindingErrors = new ErrorSink();
         engine.Input.ApplyBindings(InputBindingsReader.Load(Path.Combine(store.Root, GameInput.BindingsFile), bindingErrors, engine.Input.Required));

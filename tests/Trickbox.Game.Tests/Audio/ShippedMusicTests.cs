@@ -38,3 +38,24 @@ public class ShippedMusicTests
         Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep, $"the loop's seam jumps {MathF.Abs(samples[0] - samples[^1])}, the music at most {largestStep}");
     }
 }
+
+/// <summary>A scene names its loops as "music:" references, so a misspelt one is a data error at its place.</summary>
+public class MusicReferenceTests
+{
+    [Fact]
+    public void A_track_that_is_not_in_the_music_folder_is_reported_at_its_value()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ContentRoot = GameHost.ContentRoot });
+        GameContent.Prepare(host.Engine, GameHost.ContentRoot, []);
+        var store = ContentStore.For(host.Engine);
+
+        var ok = store.TemplateFromText("Scenes/Good.yaml", "format: 1\nname: Cue\ncomponents:\n  - MusicCue: { _tracks: [\"music:menu\"] }\n");
+        Assert.Equal("menu", ok.Instantiate().GetComponent<MusicCue>()!.Track);
+
+        var error = Assert.Throws<DataException>(() => store.TemplateFromText("Scenes/Bad.yaml",
+            "format: 1\nname: Cue\ncomponents:\n  - MusicCue: { _tracks: [\"music:menuu\"] }\n"));
+        Assert.Contains("Scenes/Bad.yaml(4,", error.Message);
+        Assert.Contains("\"menuu\"", error.Message);
+        Assert.Contains("menu, play_bounce", error.Message);
+    }
+}
