@@ -14,10 +14,24 @@ internal readonly struct CameraView
     {
         var p = cam.Transform.Position;
         Position = new Vec2(p.X, p.Y) + shake;
-        ScreenCenter = cam.PixelRect.Center;
-        PixelsPerUnit = cam.PixelsPerUnit;
+        var rect = cam.PixelRect;
+        ScreenCenter = rect.Center;
+        PixelsPerUnit = cam.PixelsPerUnit * ShakeZoom(shake, rect, cam.PixelsPerUnit);
         RollDegrees = cam.RollRadians * (180f / MathF.PI);
         (_sin, _cos) = MathF.SinCos(-cam.RollRadians);
+    }
+
+    /// <summary>
+    /// How much a shaken picture is enlarged so that its edges stay inside what the still camera shows: levels are
+    /// built to the view's edge, and a moved picture would otherwise bare the clear colour in a strip beside them.
+    /// </summary>
+    private static float ShakeZoom(Vec2 shake, ScreenRect rect, float pixelsPerUnit)
+    {
+        if (shake == Vec2.Zero || pixelsPerUnit <= 0f) return 1f;
+        float halfWidth = rect.Width / (2f * pixelsPerUnit), halfHeight = rect.Height / (2f * pixelsPerUnit);
+        float dx = MathF.Abs(shake.X), dy = MathF.Abs(shake.Y);
+        if (dx >= halfWidth || dy >= halfHeight) return 1f;
+        return MathF.Max(halfWidth / (halfWidth - dx), halfHeight / (halfHeight - dy));
     }
 
     public Vec2 ToScreen(Vec2 world)

@@ -114,10 +114,31 @@ public class EffectsTests
             Assert.Equal(new Vec3(0, 0, -10), s.CameraObject.Transform.Position);
         }
         Assert.Contains(moved, d => d > 2f);
-        Assert.All(moved, d => Assert.True(d <= 0.4f * 50f * MathF.Sqrt(2f) + 0.01f));
 
         s.Host.StepSeconds(0.3f);
         Assert.Equal(still, s.Sprites()[0].Center);
+    }
+
+    /// <summary>
+    /// A block exactly as large as the still view (20 × 10 units at 50 px) must cover the whole screen in every
+    /// shaken picture: a strip of clear colour beside a level's edge is what a shake must never show.
+    /// </summary>
+    [Fact]
+    public void A_shaken_picture_never_shows_past_the_still_view_s_edges()
+    {
+        using var s = new Scene();
+        var sprite = s.Host.Engine.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
+        sprite.sprite = new Sprite("block", 50, 50, 50f);
+        sprite.Transform.LocalScale = new Vec3(20, 10, 1);
+
+        s.Render.Shake.Start(0.4f, 0.5f);
+        for (int i = 0; i < 20; i++)
+        {
+            s.Host.Step();
+            var c = s.Sprites()[0];
+            Assert.True(c.Center.X - c.Size.X / 2f <= 0.01f && c.Center.X + c.Size.X / 2f >= 999.99f, $"frame {i}: {c.Center} {c.Size}");
+            Assert.True(c.Center.Y - c.Size.Y / 2f <= 0.01f && c.Center.Y + c.Size.Y / 2f >= 499.99f, $"frame {i}: {c.Center} {c.Size}");
+        }
     }
 
     [Fact]
