@@ -134,7 +134,16 @@ public sealed class DrawList
         }
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        DimmerIndex = -1;
+    }
+
+    /// <summary>The screen dimmer drawn last in the canvas being built, or -1; see <see cref="UiImage.dimsScreen"/>.</summary>
+    internal int DimmerIndex = -1;
+
+    internal ref DrawCommand At(int index) => ref _items[index];
 
     /// <summary>Appends a command of <paramref name="kind"/> with every other field reset, for the caller to fill.</summary>
     public ref DrawCommand Add(DrawCommandKind kind)

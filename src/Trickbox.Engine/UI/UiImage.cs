@@ -22,6 +22,13 @@ public sealed class UiImage : UiGraphic
     /// <summary>With Radial360, the slice grows clockwise from twelve o'clock.</summary>
     [Configured] public bool fillClockwise = true;
 
+    /// <summary>
+    /// A full-screen dimmer behind a menu. Menus open over menus (a settings panel over the pause menu, the languages
+    /// over the settings), and each brings its own dimmer; of those drawn in one canvas only the topmost is kept, as
+    /// dark as the darkest of them, so the screen darkens once however many are stacked.
+    /// </summary>
+    [Configured] public bool dimsScreen;
+
     internal override void Emit(DrawList into, RenderSystem render)
     {
         if (color.A <= 0f || ScreenRect.Width <= 0f || ScreenRect.Height <= 0f) return;
@@ -30,6 +37,7 @@ public sealed class UiImage : UiGraphic
         ref var c = ref into.Add(DrawCommandKind.Image);
         c.Rect = ScreenRect;
         c.Color = color;
+        if (dimsScreen) KeepTopmostDimmer(into, ref c);
         c.Sprite = sprite?.Name;
         if (type == ImageType.Sliced && sprite != null)
         {
@@ -42,5 +50,16 @@ public sealed class UiImage : UiGraphic
             c.FillAmount = Math.Clamp(fillAmount, 0f, 1f);
             c.FillClockwise = fillClockwise;
         }
+    }
+
+    private static void KeepTopmostDimmer(DrawList into, ref DrawCommand c)
+    {
+        if (into.DimmerIndex >= 0)
+        {
+            ref var below = ref into.At(into.DimmerIndex);
+            c.Color = c.Color with { A = MathF.Max(c.Color.A, below.Color.A) };
+            below.Color = below.Color with { A = 0f };
+        }
+        into.DimmerIndex = into.Count - 1;
     }
 }

@@ -76,7 +76,11 @@ public sealed partial class UiSystem
     {
         LayoutAll();
         var render = _render;
-        for (int i = 0; i < _canvasCount; i++) UiTree.Draw(_canvasOrder[i].SceneObject, into, render, null);
+        for (int i = 0; i < _canvasCount; i++)
+        {
+            into.DimmerIndex = -1;
+            UiTree.Draw(_canvasOrder[i].SceneObject, into, render, null);
+        }
     }
 
     internal void LayoutAll()

@@ -85,4 +85,36 @@ public class UiWidgetTests
         Assert.Equal(new UiLayoutRect(20, 500 / scale - 90, 2000 / scale - 40, 80), rect.Rect);
         Assert.Equal(10 * scale, rect.ScreenRect.Y, 3);
     }
+
+    /// <summary>
+    /// Menus over menus each bring a dimmer: the screen must darken once, under the topmost panel, and a dimmer still
+    /// fading in over a dark one must not lighten the screen.
+    /// </summary>
+    [Fact]
+    public void Stacked_dimmers_of_a_canvas_darken_once_under_the_topmost_panel()
+    {
+        using var f = new UiFixture();
+        UiImage Image(string name, float alpha, bool dims, SceneObject? parent = null)
+        {
+            var image = f.Element(name, 0, 0, 1000, 500, parent).GetComponent<UiImage>()!;
+            image.color = new Color(0, 0, 0, alpha);
+            image.dimsScreen = dims;
+            return image;
+        }
+        Image("PauseShadow", 0.75f, true);
+        var settings = f.Element("Settings", 0, 0, 1000, 500, image: false);
+        Image("SettingsShadow", 0.3f, true, settings);
+        Image("SettingsPanel", 1f, false, settings);
+        var other = f.Engine.CreateObject("Other").AddComponent<Canvas>();
+        other.referenceResolution = new Vec2(1000, 500);
+        other.sortOrder = 1;
+        f.Element("OtherShadow", 0, 0, 1000, 500, other.SceneObject).GetComponent<UiImage>()!.dimsScreen = true;
+
+        var frame = new DrawList();
+        f.Engine.Render.BuildFrame(1000, 500, frame);
+        var alphas = new List<float>();
+        foreach (var c in frame.Commands) if (c.Kind == DrawCommandKind.Image) alphas.Add(c.Color.A);
+
+        Assert.Equal([0f, 0.75f, 1f, 1f], alphas);
+    }
 }
