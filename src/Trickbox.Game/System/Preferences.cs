@@ -116,6 +116,16 @@ public sealed class Preferences : Component
         return result;
     }
 
+    /// <summary>Every slot back to the keys the bindings file gives it, now and for later runs.</summary>
+    public void ResetKeys()
+    {
+        foreach (var slot in KeySlot.All)
+            if (Engine.Input.Get(slot.Action) is { } action)
+                Engine.Input.ApplyBindings(new InputBindings([slot.WithKeys(action.Bindings, _defaultKeys[slot.Name])]));
+        _chosenKeys.Clear();
+        Save();
+    }
+
     private KeyRebindResult TryBind(string slotName, InputKey key)
     {
         var slot = KeySlot.Find(slotName);

@@ -67,6 +67,14 @@ public sealed class SettingsMenu : Component
         HoldActions();
     }
 
+    /// <summary>Every key back to the game's own; a key button still waiting stops waiting.</summary>
+    public void ResetKeys()
+    {
+        _waitingSlot = null;
+        ShowMessage(null);
+        Prefs?.ResetKeys();
+    }
+
     // Whole steps, so ten presses reach silence exactly rather than a float's leftover.
     private static float Step(float volume, int direction) =>
         Math.Clamp(MathF.Round(volume / VolumeStep) + direction, 0f, 1f / VolumeStep) * VolumeStep;

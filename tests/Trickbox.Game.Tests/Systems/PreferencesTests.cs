@@ -138,6 +138,23 @@ public class PreferencesTests
         Assert.Equal([InputKey.A], KeysOf(again, KeySlot.Right));
     }
 
+    [Fact]
+    public void Reset_keys_gives_every_slot_its_usual_keys_again_and_a_restart_keeps_them()
+    {
+        var game = new GameHost();
+        var usual = KeySlot.All.ToDictionary(s => s.Name, s => KeysOf(game, s.Name).ToArray());
+        Assert.Equal(KeyRebindResult.Bound, Prefs.Rebind(KeySlot.Right, InputKey.L));
+        Assert.Equal(KeyRebindResult.Bound, Prefs.Rebind(KeySlot.Left, InputKey.D));
+        Assert.Equal(KeyRebindResult.Bound, Prefs.Rebind(KeySlot.Jump, InputKey.K));
+
+        Prefs.ResetKeys();
+
+        Assert.All(KeySlot.All, s => Assert.Equal(usual[s.Name], KeysOf(game, s.Name)));
+        Assert.Contains(InputControl.Of(InputKey.D), Bindings(game, GameInput.Move).Positive);
+        using var again = Restart(game);
+        Assert.All(KeySlot.All, s => Assert.Equal(usual[s.Name], KeysOf(again, s.Name)));
+    }
+
     public static TheoryData<string> DamagedFiles =>
     [
         "{",
