@@ -7,7 +7,9 @@ Needs Debian's python3-fonttools, fonts-noto-core and fonts-noto-cjk. Run from a
 """
 import json
 import os
+import shutil
 import sys
+import tempfile
 
 from fontTools import subset
 from fontTools.pens.cu2quPen import Cu2QuPen
@@ -100,7 +102,7 @@ def to_truetype(font):
     font.sfntVersion = "\x00\x01\x00\x00"
 
 
-def build(name, source, face, base, locales):
+def build(name, source, face, base, locales, out):
     wanted = base | table_chars(locales)
     options = subset.Options()
     options.layout_features = []
@@ -117,7 +119,7 @@ def build(name, source, face, base, locales):
     if "CFF " in font:
         to_truetype(font)
     file = f"{name}-Regular.ttf"
-    font.save(os.path.join(OUT, file))
+    font.save(os.path.join(out, file))
     cmap = font.getBestCmap()
     missing = sorted(c for c in wanted if ord(c) not in cmap)
     if missing:
@@ -149,20 +151,31 @@ def licence_text():
 
 
 def main():
-    os.makedirs(OUT, exist_ok=True)
-    for old in os.listdir(OUT):
-        if old.endswith(".ttf"):
-            os.remove(os.path.join(OUT, old))
-    manifest = ["# Written by tools/fonts/subset_fonts.py; edit the script, not this file.", "format: 1", "fonts:"]
-    for name, source, face, base, locales in GROUPS:
-        file = build(name, source, face, base, locales)
-        manifest.append(f"  - name: {name}")
-        manifest.append(f"    file: {file}")
-        manifest.append(f"    locales: [{', '.join(locales)}]")
-        print(f"{file}: {os.path.getsize(os.path.join(OUT, file))} bytes for {', '.join(locales)}")
+    # A broken table or a missing source face must fail before anything shipped is touched: the fonts are built
+    # aside and replace the old ones only once every one of them exists.
+    try:
+        table_chars(LOCALES)
+    except (OSError, ValueError, KeyError) as e:
+        sys.exit(f"{TABLE}: cannot be read, the fonts are left as they are: {e}")
     covered = {loc for *_, locales in GROUPS for loc in locales}
     if covered != set(LOCALES):
         sys.exit(f"locales without a font: {sorted(set(LOCALES) - covered)}")
+    os.makedirs(OUT, exist_ok=True)
+    manifest = ["# Written by tools/fonts/subset_fonts.py; edit the script, not this file.", "format: 1", "fonts:"]
+    with tempfile.TemporaryDirectory(dir=os.path.dirname(OUT)) as staging:
+        built = []
+        for name, source, face, base, locales in GROUPS:
+            file = build(name, source, face, base, locales, staging)
+            built.append(file)
+            manifest.append(f"  - name: {name}")
+            manifest.append(f"    file: {file}")
+            manifest.append(f"    locales: [{', '.join(locales)}]")
+            print(f"{file}: {os.path.getsize(os.path.join(staging, file))} bytes for {', '.join(locales)}")
+        for old in os.listdir(OUT):
+            if old.endswith(".ttf") and old not in built:
+                os.remove(os.path.join(OUT, old))
+        for file in built:
+            shutil.move(os.path.join(staging, file), os.path.join(OUT, file))
     with open(os.path.join(OUT, "fonts.yaml"), "w", encoding="utf-8") as f:
         f.write("\n".join(manifest) + "\n")
     with open(os.path.join(OUT, "OFL.txt"), "w", encoding="utf-8") as f:
