@@ -68,10 +68,7 @@ public sealed class DataReader(string file, ErrorSink errors)
     /// <summary>A finite number no larger than <see cref="DataLimits.MaxMagnitude"/>.</summary>
     public bool Float(YamlNode node, string field, out float value)
     {
-        value = 0;
-        if (node is YamlScalarNode { Value: { } s } && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
-            && DataLimits.IsSane(value))
-            return true;
+        if (ScalarParsing.TryFloat(node, out value)) return true;
         Error(node, field, $"expected {DataLimits.Expected(YamlText.Scalar(node))}, found {Describe(node)}");
         return false;
     }
@@ -93,11 +90,8 @@ public sealed class DataReader(string file, ErrorSink errors)
     public bool Bool(YamlNode node, string field, out bool value)
     {
         value = false;
-        if (node is YamlScalarNode { Value: "true" or "false" } s)
-        {
-            value = s.Value == "true";
-            return true;
-        }
+        // The same spellings as a component's configured bool, so a manifest and a level agree on what true is.
+        if (node is YamlScalarNode s && ScalarParsing.TryBool(s.Value, out value)) return true;
         Error(node, field, $"expected true or false, found {Describe(node)}");
         return false;
     }

@@ -56,4 +56,20 @@ public class ControllerReaderTests
             """, "f.yaml", "F", errors)!;
         Assert.Equal(0.6f, c.Layers[0].States[0].Clip!.Length);
     }
+
+    /// <summary>A controller's switches read like a component's bools: the same spellings, the same refusals.</summary>
+    [Theory]
+    [InlineData("true", true, true)]
+    [InlineData("True", true, true)]
+    [InlineData("FALSE", true, false)]
+    [InlineData("yes", false, false)]
+    [InlineData("1", false, false)]
+    public void A_clips_loop_switch_takes_the_bool_spellings_of_level_data(string written, bool accepted, bool loops)
+    {
+        var errors = new ErrorSink();
+        var c = AnimatorControllerReader.Parse(Head + $"clips: {{ C: {{ loop: {written}, length: 1 }} }}\nstates: {{ A: {{ clip: C }} }}", "f.yaml", "F", errors);
+        Assert.Equal(accepted, errors.Count == 0);
+        if (accepted) Assert.Equal(loops, c!.Layers[0].States[0].Clip!.Loop);
+        else Assert.Contains(errors, e => e.Contains("clips.C.loop: expected true or false", StringComparison.Ordinal));
+    }
 }
