@@ -28,6 +28,15 @@ public sealed class InputFrame
     public bool WasPressed(Key key) => _keys.Pressed[(int)key];
     public bool WasReleased(Key key) => _keys.Released[(int)key];
     public void Press(Key key) => _keys.Press((int)key);
+
+    /// <summary>The first key, in the enumeration's order, that went down this frame; None when none did.</summary>
+    public Key FirstPressedKey()
+    {
+        var pressed = _keys.Pressed;
+        for (int i = (int)Key.None + 1; i < pressed.Length; i++)
+            if (pressed[i]) return (Key)i;
+        return Key.None;
+    }
     public void Release(Key key) => _keys.Release((int)key);
     public void SetHeld(Key key, bool held) => _keys.SetHeld((int)key, held);
 

@@ -14,8 +14,6 @@ public sealed class SettingsMenu : Component
     /// <summary>One press of a volume button.</summary>
     public const float VolumeStep = 0.1f;
 
-    private static readonly InputKey[] AllKeys = Enum.GetValues<InputKey>();
-
     [Configured] public UiText? SoundValue;
     [Configured] public UiText? MusicValue;
     /// <summary>Shown while muted; <see cref="MuteOff"/> otherwise.</summary>
@@ -104,27 +102,23 @@ public sealed class SettingsMenu : Component
 
     private void TakeKey()
     {
-        var frame = Engine.Input.Frame;
-        foreach (var key in AllKeys)
+        var key = Engine.Input.Frame.FirstPressedKey();
+        if (key == InputKey.None) return;
+        _lastKey = key;
+        string slot = _waitingSlot!;
+        _waitingSlot = null;
+        if (key == InputKey.Escape)
         {
-            if (key == InputKey.None || !frame.WasPressed(key)) continue;
-            _lastKey = key;
-            string slot = _waitingSlot!;
-            _waitingSlot = null;
-            if (key == InputKey.Escape)
-            {
-                ShowMessage(null);
-                return;
-            }
-            var result = Prefs?.Rebind(slot, key) ?? KeyRebindResult.UnknownSlot;
-            ShowMessage(result switch
-            {
-                KeyRebindResult.Taken => KeyTakenMessage,
-                KeyRebindResult.Reserved => KeyReservedMessage,
-                _ => null,
-            });
+            ShowMessage(null);
             return;
         }
+        var result = Prefs?.Rebind(slot, key) ?? KeyRebindResult.UnknownSlot;
+        ShowMessage(result switch
+        {
+            KeyRebindResult.Taken => KeyTakenMessage,
+            KeyRebindResult.Reserved => KeyReservedMessage,
+            _ => null,
+        });
     }
 
     private void Refresh()
