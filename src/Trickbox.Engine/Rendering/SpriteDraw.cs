@@ -49,24 +49,26 @@ internal static class LineDraw
 
     public static void Emit(LineRenderer line, in CameraView view, DrawList into)
     {
-        if (line.PositionCount < 2) return;
+        int n = line.PositionCount;
+        if (n < 2) return;
+        // The length is the same for every pass, and each point costs a transform to the world.
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vec3.Distance(line.WorldPoint(i - 1), line.WorldPoint(i));
         // Two halos, the outer one fainter, read as light falling off rather than as a flat band.
         if (line.glowWidth > 0f && line.glowAlpha > 0f)
         {
-            EmitPass(line, view, into, line.glowWidth, Pass.OuterGlow);
-            EmitPass(line, view, into, line.glowWidth * 0.5f, Pass.Glow);
+            EmitPass(line, view, into, total, line.glowWidth, Pass.OuterGlow);
+            EmitPass(line, view, into, total, line.glowWidth * 0.5f, Pass.Glow);
         }
-        EmitPass(line, view, into, line.width, Pass.Line);
-        if (line.coreWidth > 0f) EmitPass(line, view, into, line.coreWidth, Pass.Core);
+        EmitPass(line, view, into, total, line.width, Pass.Line);
+        if (line.coreWidth > 0f) EmitPass(line, view, into, total, line.coreWidth, Pass.Core);
     }
 
     private enum Pass { OuterGlow, Glow, Line, Core }
 
-    private static void EmitPass(LineRenderer line, in CameraView view, DrawList into, float worldWidth, Pass pass)
+    private static void EmitPass(LineRenderer line, in CameraView view, DrawList into, float total, float worldWidth, Pass pass)
     {
         int n = line.PositionCount;
-        float total = 0f;
-        for (int i = 1; i < n; i++) total += Vec3.Distance(line.WorldPoint(i - 1), line.WorldPoint(i));
         float along = 0f, width = worldWidth * view.PixelsPerUnit;
         for (int i = 1; i < n; i++)
         {
