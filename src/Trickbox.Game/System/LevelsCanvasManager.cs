@@ -68,6 +68,8 @@ public sealed class LevelsCanvasManager : Component, ICanvasManager
             int level = i + 1;
             button.ButtonHandler?.Click.AddListener(_ => OnLevelSelect(level));
             button.TurnSet(gm.MaxOpenedLevel >= i);
+            // Levels open one by one, so every one below the highest opened has been won, and that one is the next.
+            button.ShowProgress(beaten: i < gm.MaxOpenedLevel, next: i == gm.MaxOpenedLevel);
             var template = levels![i];
             if (template != null && button.Translator.IsAlive()
                 && template.TryGetRootConstant(typeof(LevelSettings), nameof(LevelSettings.TaskIDKey), out var key))

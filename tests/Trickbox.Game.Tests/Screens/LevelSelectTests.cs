@@ -22,7 +22,11 @@ public class LevelSelectTests
               _backgroundImage: "@"
               _openedBackgroundColor: "#ffffff"
               _closedBackgroundColor: "#808080"
+              _beatenMark: "@Beaten"
+              _nextMark: "@Next"
         children:
+          - { name: Beaten, active: false }
+          - { name: Next, active: false }
           - { name: Number, components: [UiRect, UiText] }
           - { name: Lock, components: [UiRect, UiImage] }
           - { name: Task, components: [UiRect, UiText, Translator] }
@@ -77,6 +81,7 @@ public class LevelSelectTests
             Assert.Equal((open, open, !open), (b.ButtonHandler!.Interactable, b.LevelText.Enabled, b.LockImage!.Enabled));
             Assert.Equal(open ? Color.White : new Color(128 / 255f, 128 / 255f, 128 / 255f, 1f), b.Configured<UiImage>("_backgroundImage").color);
             Assert.Equal($"level_{i + 1:000}_task", b.Translator!.IDKey);
+            Assert.Equal((i < 4, i == 4), (b.ShowsBeaten, b.ShowsNext));
         }
         Assert.Equal(0.85f, s.Scroll.VerticalNormalizedPosition, 4);
     }

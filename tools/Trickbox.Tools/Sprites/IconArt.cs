@@ -49,6 +49,8 @@ public static class IconArt
         Glyph(c, Union(ring, head));
     }
 
+    public static void Check(ArtCanvas c) => Glyph(c, Union(Capsule(30, 66, 54, 90, 9), Capsule(54, 90, 98, 38, 9)));
+
     public static void Next(ArtCanvas c) => Glyph(c, Union(Polygon(30, 28, 30, 100, 82, 64), Box(84, 28, 16, 72, 3)));
 
     /// <summary>

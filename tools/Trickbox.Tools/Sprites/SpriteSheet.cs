@@ -79,6 +79,7 @@ public static class SpriteSheet
             Ui("icon_home", IconArt.Home),
             Ui("icon_restart", IconArt.Restart),
             Ui("icon_next", IconArt.Next),
+            Ui("icon_check", IconArt.Check),
             new("ui_button", 96, 64, UiPpu, 0.5f, 0.5f, IconArt.Button, [28, 28, 28, 28]),
             new("ui_panel", 96, 64, UiPpu, 0.5f, 0.5f, IconArt.Panel, [28, 28, 28, 28]),
             Ui("ui_circle", IconArt.RoundButton),
