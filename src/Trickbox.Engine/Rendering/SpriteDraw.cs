@@ -7,25 +7,15 @@ internal static class SpriteDraw
     {
         var sprite = r.sprite;
         if (sprite == null || r.color.A <= 0f) return;
-        var t = r.Transform;
-        var scale = t.LossyScale;
+        var (center, size, angle) = r.WorldPlacement();
+        var scale = r.Transform.LossyScale;
         var local = r.LocalSize;
         bool flipX = r.flipX ^ (scale.X < 0f), flipY = r.flipY ^ (scale.Y < 0f);
-
-        // The rectangle hangs off the pivot; mirroring swaps which side of the pivot it hangs on.
-        var offset = new Vec2((0.5f - sprite.Pivot.X) * local.X * (r.flipX ? -1f : 1f) * scale.X,
-                              (0.5f - sprite.Pivot.Y) * local.Y * (r.flipY ? -1f : 1f) * scale.Y);
-        var stretch = r.DrawScale;
-        // The squash keeps the feet where they are: the lost height comes off the top.
-        offset.Y -= (1f - stretch.Y) * 0.5f * local.Y * MathF.Abs(scale.Y);
-        float angle = t.EulerAngles.Z;
-        var pos = t.Position;
-        var center = new Vec2(pos.X, pos.Y) + Camera.Rotate(offset, angle * (MathF.PI / 180f));
 
         ref var c = ref into.Add(DrawCommandKind.Sprite);
         c.Sprite = sprite.Name;
         c.Center = view.ToScreen(center);
-        c.Size = new Vec2(MathF.Abs(local.X * scale.X * stretch.X), MathF.Abs(local.Y * scale.Y * stretch.Y)) * view.PixelsPerUnit;
+        c.Size = size * view.PixelsPerUnit;
         c.Rotation = -(angle - view.RollDegrees);
         c.FlipX = flipX;
         c.FlipY = flipY;

@@ -56,6 +56,28 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
     public Vec2 DrawScale = Vec2.One;
 
     /// <summary>The drawn size in local units, before scale.</summary>
+    /// <summary>
+    /// Where the sprite is drawn in the world: the centre and size of its rectangle (the squash of
+    /// <see cref="DrawScale"/> included) and its turn in degrees about that centre.
+    /// </summary>
+    public (Vec2 Center, Vec2 Size, float Angle) WorldPlacement()
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var local = LocalSize;
+        var pivot = sprite?.Pivot ?? new Vec2(0.5f, 0.5f);
+        // The rectangle hangs off the pivot; mirroring swaps which side of the pivot it hangs on.
+        var offset = new Vec2((0.5f - pivot.X) * local.X * (flipX ? -1f : 1f) * scale.X,
+                              (0.5f - pivot.Y) * local.Y * (flipY ? -1f : 1f) * scale.Y);
+        // The squash keeps the feet where they are: the lost height comes off the top.
+        offset.Y -= (1f - DrawScale.Y) * 0.5f * local.Y * MathF.Abs(scale.Y);
+        float angle = t.EulerAngles.Z;
+        var pos = t.Position;
+        var center = new Vec2(pos.X, pos.Y) + Camera.Rotate(offset, angle * (MathF.PI / 180f));
+        var size = new Vec2(MathF.Abs(local.X * scale.X * DrawScale.X), MathF.Abs(local.Y * scale.Y * DrawScale.Y));
+        return (center, size, angle);
+    }
+
     public Vec2 LocalSize => sprite == null ? Vec2.Zero : drawMode == DrawMode.Tiled ? size : sprite.WorldSize;
 
     protected internal override void OnEnable() => Engine.Render.Register(this);
