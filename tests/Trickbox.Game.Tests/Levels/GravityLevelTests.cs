@@ -34,7 +34,7 @@ public sealed class GravityLevelTests
     }
 
     [Fact]
-    public void The_win_is_upside_down_on_the_ceiling_and_a_restart_brings_standard_gravity_back()
+    public void The_win_is_upside_down_on_the_ceiling_and_a_restart_brings_standard_gravity_and_the_upright_player_back()
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
         using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
@@ -47,6 +47,7 @@ public sealed class GravityLevelTests
         Assert.True(physics.Gravity.Y > 0f, $"gravity {physics.Gravity} at the win");
         var player = session.GameManager.Player!;
         Assert.True(player.Transform.Position.Y > 1f, $"player at {player.Transform.Position} at the win");
+        Assert.True(player.Sprite!.flipY, "the player's picture hangs from the ceiling");
 
         session.GameManager.RestartLevel();
         session.Step();
@@ -55,5 +56,6 @@ public sealed class GravityLevelTests
         Assert.Equal(Standard, physics.Gravity);
         for (int i = 0; i < 60; i++) session.Step();
         Assert.True(player.IsGrounded && player.Transform.Position.Y < -3f, $"player at {player.Transform.Position} after the restart");
+        Assert.False(player.Sprite!.flipY);
     }
 }
