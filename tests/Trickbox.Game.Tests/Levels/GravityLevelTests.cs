@@ -40,11 +40,14 @@ public sealed class GravityLevelTests
         using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
         session.StartLevel(LevelAttempts.IndexOf(levels, Level17), session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Level17)));
         var physics = session.Engine.Physics;
+        int sparkles = 0;
+        session.GameManager.CurrentLevelObject!.Transform.Find("Sparkles")!.SceneObject.GetComponent<Sparkles>()!.Played.AddListener(() => sparkles++);
 
         while (!session.Won && session.Frame < 900) session.Step();
 
         Assert.True(session.Won);
         Assert.True(physics.Gravity.Y > 0f, $"gravity {physics.Gravity} at the win");
+        Assert.Equal(1, sparkles);
         var player = session.GameManager.Player!;
         Assert.True(player.Transform.Position.Y > 1f, $"player at {player.Transform.Position} at the win");
         Assert.True(player.Sprite!.flipY, "the player's picture hangs from the ceiling");
