@@ -18,6 +18,7 @@ public sealed class PlatformServices
         // shift the draws that levels and replays make from the engine's source.
         Ads = new SimulatedAdNetwork(this, new SeededRandom(seed ^ AdRandomSalt));
         Analytics = new JsonLinesAnalyticsSink(dataDirectory, MainLoop, log);
+        Links = new RecordingLinkOpener(log);
     }
 
     public RuntimePlatform RuntimePlatform { get; set; } = RuntimePlatformInfo.Current;
@@ -33,6 +34,9 @@ public sealed class PlatformServices
     /// another in place, so game code never reads the process's culture directly.
     /// </summary>
     public ISystemLanguageSource Language { get; set; } = new DesktopSystemLanguage();
+
+    /// <summary>Opens web links; headless engines record them, the window program hands them to the system.</summary>
+    public ILinkOpener Links { get; set; }
 
     /// <summary>The window or screen; the desktop program puts its own in place of the headless one.</summary>
     public IDisplay Display { get; set; } = new HeadlessDisplay();

@@ -56,6 +56,8 @@ public sealed class PlayerFeel : Component
         _lastFallSpeed = -(_player.PlayerRb?.Velocity.Y ?? 0f);
         if (Feel.IsOn(Engine)) Relax(Engine.Time.DeltaTime);
         else if (_recover > 0f) { _recover = 0f; Show(Vec2.One); }
+        // The body never turns (its rotation is frozen), so under upward gravity only the picture hangs from the ceiling.
+        if (_sprite != null && _sprite.IsAlive) _sprite.flipY = Engine.Physics.Gravity.Y > 0f;
     }
 
     private void Land(float speed)

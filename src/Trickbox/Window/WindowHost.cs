@@ -60,6 +60,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         if (audio.HasDevice) log.Info(audio.DeviceReport);
         else log.Warning(audio.DeviceReport);
         engine.Platform.UseDesktop();
+        engine.Platform.Links = new DesktopLinkOpener(log, engine.Platform.RuntimePlatform);
         engine.Platform.Display = new RaylibDisplay(fullscreen =>
         {
             prefs.Fullscreen = fullscreen;
