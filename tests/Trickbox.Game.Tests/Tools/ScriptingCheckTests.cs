@@ -48,3 +48,35 @@ public sealed class ScriptingCheckTests
         finally { Directory.Delete(root, recursive: true); }
     }
 }
+
+/// <summary>The authors' example, loaded from data and run: the bindings inside records and lists of events work.</summary>
+public sealed class ScriptingExampleTests
+{
+    [Fact]
+    public void The_example_counts_three_visits_into_a_sequence_that_opens_the_door_and_lets_two_pulls_through()
+    {
+        using var w = new ToolWorld(0.05f);
+        var root = w.Engine.Content.LoadTemplate("Templates/Examples/Scripting").Instantiate(Vec3.Zero, Quat.Identity).Transform;
+        T Find<T>(string path) where T : class => root.Find(path)!.SceneObject.GetComponent<T>()!;
+        var door = Find<ObjectMover>("Door");
+        var counter = Find<ActionCounter>("Counter");
+
+        for (int i = 0; i < 3; i++) counter.AddToCounter(1);
+        w.Step(20);
+        Assert.Equal(ObjectMover.MovingStates.StartPosition, door.MovingState);
+        w.Step(20);
+        Assert.NotEqual(ObjectMover.MovingStates.StartPosition, door.MovingState);
+
+        var light = Find<UniversalSwitch>("Light");
+        var pulls = Find<EventStarterCounter>("TwoPulls");
+        Find<EventGenerator>("Flicker").TurnActive(false);
+        bool before = light.CurrentActive;
+        var states = new List<bool>();
+        for (int i = 0; i < 3; i++)
+        {
+            pulls.StartEvents();
+            states.Add(light.CurrentActive);
+        }
+        Assert.Equal([!before, before, before], states);
+    }
+}
