@@ -5,7 +5,7 @@ namespace Trickbox.Engine;
 /// unsubscribes during the call changes the next invocation, not this one; the snapshot is rebuilt only after a
 /// change, which keeps steady-state invocation free of allocation.
 /// </summary>
-internal struct ListenerList<TDelegate> where TDelegate : Delegate
+public struct ListenerList<TDelegate> where TDelegate : Delegate
 {
     private List<TDelegate>? _items;
     private TDelegate[]? _snapshot;

@@ -1,0 +1,98 @@
+using Trickbox.Engine;
+using static Trickbox.Game.Utils;
+
+namespace Trickbox.Game;
+
+/// <summary>
+/// Turns contacts with its own collider into level events: a tagged body coming in fires the enter event after a
+/// pause, one leaving fires the exit event at once, each a limited number of times and with a dead time after each
+/// firing during which further contacts are dropped. The sequences run on the game manager's routine runner, so one
+/// that has started completes even if the zone is switched off or disabled meanwhile.
+/// </summary>
+public sealed class ActionZone : Component, IResetable
+{
+    public enum ActionZoneColliderTypes { Trigger = 0, NonTrigger = 1, Both = 2 }
+
+    [Configured] private bool _isActive = true;
+    /// <summary>Most enter firings and, apart from them, most exit firings; 0 or below is unlimited.</summary>
+    [Configured] private int _maxActionsAmount;
+    /// <summary>Seconds between an accepted entry and the enter event.</summary>
+    [Configured] private float _pauseBeforeStartAction;
+    /// <summary>Seconds after each firing before the next entry (or exit) is accepted.</summary>
+    [Configured] private float _pauseBeforeCanNextAction;
+    /// <summary>Tags of bodies the zone reacts to.</summary>
+    [Configured] private List<string>? _contactTags;
+    /// <summary>The kinds of contact watched.</summary>
+    [Configured] private ActionZoneColliderTypes _colliderType = ActionZoneColliderTypes.Trigger;
+    [Configured] public LevelEvent OnZoneEnter = new();
+    [Configured] public LevelEvent OnZoneExit = new();
+
+    private int _currentEntersAmount;
+    private int _currentExitsAmount;
+    private bool _canEnter = true;
+    private bool _canExit = true;
+
+    public bool IsActive => _isActive;
+    public int CurrentEntersAmount => _currentEntersAmount;
+    public int CurrentExitsAmount => _currentExitsAmount;
+
+    public void TurnOn() => _isActive = true;
+    public void TurnOff() => _isActive = false;
+    public void TurnActive(bool isActive) => _isActive = isActive;
+
+    /// <summary>Clears the counts only: a sequence that is waiting still fires and counts.</summary>
+    public void Reset()
+    {
+        _currentEntersAmount = 0;
+        _currentExitsAmount = 0;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Entered(other, trigger: true);
+    protected override void OnCollisionEnter(Collision collision) => Entered(collision.Other, trigger: false);
+    protected override void OnTriggerExit(Collider other) => Exited(other, trigger: true);
+    protected override void OnCollisionExit(Collision collision) => Exited(collision.Other, trigger: false);
+
+    private bool Watches(bool trigger) => _colliderType switch
+    {
+        ActionZoneColliderTypes.Trigger => trigger,
+        ActionZoneColliderTypes.NonTrigger => !trigger,
+        _ => true,
+    };
+
+    private bool Accepts(Collider other, bool trigger, int fired) =>
+        Watches(trigger)
+        && (_maxActionsAmount <= 0 || fired < _maxActionsAmount)
+        && CheckTags(other.SceneObject.Tag, _contactTags);
+
+    private void Entered(Collider other, bool trigger)
+    {
+        if (!_isActive || !_canEnter || !Accepts(other, trigger, _currentEntersAmount)) return;
+        _canEnter = false;
+        RoutineRunner.HostFor(this).StartRoutine(EnterSequence());
+    }
+
+    private void Exited(Collider other, bool trigger)
+    {
+        if (!_isActive || !_canExit || !Accepts(other, trigger, _currentExitsAmount)) return;
+        if (RoutineRunner.HostFor(this) is not RoutineRunner runner) return;
+        OnZoneExit.Invoke();
+        _canExit = false;
+        _currentExitsAmount++;
+        runner.StartRoutine(ExitDeadTime());
+    }
+
+    private IEnumerator<Wait> EnterSequence()
+    {
+        yield return Wait.ForSeconds(_pauseBeforeStartAction);
+        OnZoneEnter.Invoke();
+        _currentEntersAmount++;
+        yield return Wait.ForSeconds(_pauseBeforeCanNextAction);
+        _canEnter = true;
+    }
+
+    private IEnumerator<Wait> ExitDeadTime()
+    {
+        yield return Wait.ForSeconds(_pauseBeforeCanNextAction);
+        _canExit = true;
+    }
+}
