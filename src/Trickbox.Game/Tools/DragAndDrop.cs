@@ -23,9 +23,11 @@ public sealed class DragAndDrop : Component
     [Configured] private float _mouseDragPhysicsSpeed = 40f;
     /// <summary>Smoothing time, in seconds, for objects without a body: smaller follows faster.</summary>
     [Configured] private float _mouseDragSpeed = 0.1f;
+    /// <summary>Caps a body's pulling speed at _physicsSpeedLimit.</summary>
     [Configured] private bool _limitPhysicsSpeed;
     /// <summary>The cap on a body's pulling speed, measured on the whole vector, depth included.</summary>
     [Configured] private float _physicsSpeedLimit = 20f;
+    /// <summary>A drag started on an allowed object.</summary>
     [Configured] private LevelEvent _startDrag = new();
     /// <summary>After every drag step: the vector from the dragged object to the pointer's point.</summary>
     [Configured] private LevelEvent<Vec2> _eventObjectPosition = new();
