@@ -38,6 +38,36 @@ public class WindowReplayTests
     }
 
     [Fact]
+    public void A_replay_s_taps_reach_the_level_in_the_window_s_loop()
+    {
+        Assert.True(Wins("Replays/Level_008.json", withReplay: true));
+    }
+
+    [Fact]
+    public void A_replay_s_mouse_drag_and_click_reach_the_level_in_the_window_s_loop()
+    {
+        // Level 18 may be the last, where a win shows the end menu instead of a next level: the exit itself tells.
+        const string replayFile = "Replays/Level_018.json";
+        var replay = WindowReplay.Load(Path.Combine(Root, replayFile));
+        var log = new Log { Quiet = true };
+        using var host = new HeadlessHost(new EngineOptions { ContentRoot = Root, DataDirectory = ProgramProcess.TempDir(), RethrowExceptions = true, Log = log });
+        host.Engine.Input.Source = replay.Input;
+        Assert.NotNull(GameScreen.TryStart(host.Engine, Root, log, new LaunchOptions { Level = WindowReplay.LevelNumber(Root, replayFile) }));
+        bool touched = false;
+        SceneObject? watched = null;
+        for (int i = 0; i < 600 && !touched; i++)
+        {
+            host.Engine.Tick(WindowReplay.FrameSeconds);
+            replay.AfterFrame(host.Engine);
+            var level = GameManager.Instance!.CurrentLevelObject;
+            if (level == null || level == watched) continue;
+            watched = level;
+            foreach (var exit in level.GetComponentsInChildren<Exit>()) exit.ExitTouched.AddListener(() => touched = true);
+        }
+        Assert.True(touched, "the player never reached the exit");
+    }
+
+    [Fact]
     public void The_level_comes_from_the_replay_s_name_and_a_bad_file_says_where()
     {
         Assert.Equal(3, WindowReplay.LevelNumber(Root, "somewhere/Level_003.json"));

@@ -116,16 +116,18 @@ public sealed class InputSystem
         Frame.ClearEdges();
         _source.Poll(Frame, _time.FrameCount);
         _pointers.Update(Frame);
+        // Positions first, whatever order the bindings list them in: a press handler reads where the press happened.
         for (int i = 0; i < _actions.Count; i++)
         {
             var action = _actions[i];
             action.BeginFrame();
-            switch (action.Type)
-            {
-                case InputActionType.Button: UpdateButton(action); break;
-                case InputActionType.Axis: UpdateAxis(action); break;
-                default: UpdatePosition(action); break;
-            }
+            if (action.Type == InputActionType.Position) UpdatePosition(action);
+        }
+        for (int i = 0; i < _actions.Count; i++)
+        {
+            var action = _actions[i];
+            if (action.Type == InputActionType.Button) UpdateButton(action);
+            else if (action.Type == InputActionType.Axis) UpdateAxis(action);
         }
         _previousTouchCount = Frame.TouchCount;
     }

@@ -11,6 +11,12 @@ public sealed class PointerEventData
     /// <summary>Screen pixels, origin top-left, y down.</summary>
     public Vec2 Position { get; internal set; }
 
+    /// <summary>
+    /// The world point under the pointer through the main camera, at the camera's own depth; zero while there is no
+    /// main camera.
+    /// </summary>
+    public Vec3 WorldPosition { get; internal set; }
+
     /// <summary>Movement since the previous frame, in screen pixels.</summary>
     public Vec2 Delta { get; internal set; }
 

@@ -3,8 +3,12 @@ namespace Trickbox.Engine;
 /// <summary>
 /// A pointer source driven by a test or a replay: press, move and release between frames, and each engine frame
 /// sees the edges and phases a real device would report. Phases advance when the UI has read a frame.
+/// <para>Changes may also be scheduled for engine frame numbers, at screen pixels or at world points that the
+/// <see cref="WorldCamera"/> turns into pixels when they are due. Scheduled changes take effect when the input system
+/// polls the source made by <see cref="Over"/>, which also hands the pointers to the input actions (the mouse as its
+/// position and left button, fingers as touches), so the UI and the actions see one pointer.</para>
 /// </summary>
-public sealed class ScriptedPointerSource : IPointerSource
+public sealed partial class ScriptedPointerSource : IPointerSource
 {
     private PointerState[] _pointers = new PointerState[4];
     private int _count;
@@ -66,6 +70,7 @@ public sealed class ScriptedPointerSource : IPointerSource
     /// </summary>
     public void AdvanceFrame()
     {
+        _advancedSincePoll = true;
         int w = 0;
         for (int r = 0; r < _count; r++)
         {

@@ -29,13 +29,14 @@ public sealed partial class UiSystem
         t.Position = p.Position;
         e.PointerId = p.Id;
         e.Position = p.Position;
+        e.WorldPosition = ScreenToWorld(p.Position);
         e.Button = p.Button;
         e.ScrollDelta = p.Wheel;
         e.IsHeld = p.Held;
 
         var hit = RaycastUi(p.Position);
         t.OverUi = hit != null;
-        hit ??= RaycastLevel(p.Position);
+        hit ??= RaycastLevel(e.WorldPosition);
 
         // A finger only points while it touches; the mouse points all the time.
         bool pointing = !p.IsTouch || p.Held || p.Pressed || p.Released;

@@ -110,14 +110,14 @@ public sealed partial class UiSystem
         return null;
     }
 
-    private SceneObject? RaycastLevel(Vec2 screen)
+    private SceneObject? RaycastLevel(Vec3 world)
     {
         var pick = PickLevelObject;
-        var cam = _render.MainCamera;
-        if (pick == null || cam == null) return null;
-        var world = cam.ScreenToWorld(new Vec3(screen, 0f));
+        if (pick == null || _render.MainCamera == null) return null;
         return pick(new Vec2(world.X, world.Y));
     }
+
+    private Vec3 ScreenToWorld(Vec2 screen) => _render.MainCamera is { } cam ? cam.ScreenToWorld(new Vec3(screen, 0f)) : default;
 
     private void CollectTouches(ReadOnlySpan<PointerState> pointers)
     {

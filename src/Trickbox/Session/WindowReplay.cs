@@ -6,7 +6,8 @@ namespace Trickbox.Desktop;
 /// <summary>
 /// A replay played in the window: its key changes are scheduled from the frame the level's player first exists, as
 /// the headless replays count them, and frames advance by exactly one 60th of a second so that the level plays as it
-/// does in <c>verify-levels</c>. Taps are not replayed here; a replay that needs one stops short of it.
+/// does in <c>verify-levels</c>. Taps and the mouse's presses, moves and releases are replayed through the main
+/// camera, in place of the device's pointer.
 /// </summary>
 public sealed class WindowReplay
 {
@@ -14,11 +15,16 @@ public sealed class WindowReplay
 
     private readonly ReplayScript _script;
     private readonly ScriptedInputSource _input = new();
+    private readonly ScriptedPointerSource _pointers = new();
 
-    public WindowReplay(ReplayScript script) => _script = script;
+    public WindowReplay(ReplayScript script)
+    {
+        _script = script;
+        Input = _pointers.Over(_input);
+    }
 
-    /// <summary>What the engine reads instead of the keyboard while the replay plays.</summary>
-    public IInputSource Input => _input;
+    /// <summary>What the engine reads instead of the keyboard and the mouse while the replay plays.</summary>
+    public IInputSource Input { get; }
 
     /// <summary>The engine frame the level's input is counted from, once the level has started.</summary>
     public long? StartFrame { get; private set; }
@@ -67,5 +73,7 @@ public sealed class WindowReplay
         if (gm == null || !AliveCheck.IsAlive(gm.Player) || !AliveCheck.IsAlive(gm.CurrentLevelObject)) return;
         StartFrame = engine.Time.FrameCount;
         _script.ScheduleKeys(_input, StartFrame.Value);
+        _pointers.WorldCamera = () => engine.Render.MainCamera;
+        _script.SchedulePointers(_pointers, StartFrame.Value);
     }
 }

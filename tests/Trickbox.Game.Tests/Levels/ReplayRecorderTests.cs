@@ -16,6 +16,8 @@ public sealed class ReplayRecorderTests
         { "Levels/Level_002", "shipped" },
         { "Levels/Level_006", "shipped" },
         { "Levels/Level_002", "run" },
+        // Dragged by the mouse and a click on the door.
+        { "Levels/Level_018", "shipped" },
     };
 
     [Theory]
@@ -32,7 +34,13 @@ public sealed class ReplayRecorderTests
         bool won;
         using (var session = new LevelSession(ContentRoot, AllLevels))
         {
-            session.Engine.Input.Source = new RecordingInputSource(session.Input, recorder);
+            var camera = session.GameManager.MainCamera!;
+            Vec2? levelPoint(Vec2 screen)
+            {
+                var world = camera.ScreenToWorld(new Vec3(screen, 0));
+                return new Vec2(world.X, world.Y);
+            }
+            session.Engine.Input.Source = new RecordingInputSource(session.Pointers.Over(session.Input), recorder, levelPoint);
             recorder.Start(level, session.Host.Frame);
             session.StartLevel(index, played);
             while (!session.Won && session.Frame < played.Limit) session.Step();

@@ -36,7 +36,31 @@ public sealed class ReplayScriptTests
         Assert.Null(script.Input[1].Tap);
     }
 
+    [Fact]
+    public void A_replay_reads_the_mouse_pressed_moved_and_released_at_level_points_and_writes_them_back_alike()
+    {
+        var script = Load("""
+            { "input": [ { "frame": 5, "pointer": "down", "at": [-5.5, -3.5] }, { "frame": 9, "pointer": "move", "at": [0, 2] },
+                         { "frame": 12, "pointer": "up", "at": [1, 2] }, { "frame": 20, "pointer": "up" } ] }
+            """);
+
+        ReplayInput[] expected =
+        [
+            ReplayInput.PointerAt(5, ReplayPointer.Down, new Vec2(-5.5f, -3.5f)),
+            ReplayInput.PointerAt(9, ReplayPointer.Move, new Vec2(0, 2)),
+            ReplayInput.PointerAt(12, ReplayPointer.Up, new Vec2(1, 2)),
+            ReplayInput.PointerAt(20, ReplayPointer.Up, null),
+        ];
+        Assert.Equal(expected, script.Input);
+        Assert.Equal(expected, System.Text.Json.JsonSerializer.Deserialize<ReplayScript>(ReplayRecorder.ToJson(script))!.Input);
+    }
+
     [Theory]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"pointer\": \"down\" } ] }", "(2,", "at: a pointer down needs the level point")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"pointer\": \"hover\", \"at\": [1, 2] } ] }", "(2,", "pointer: expected down, move or up, found 'hover'")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"press\": \"D\", \"at\": [1, 2] } ] }", "(2,", "at: only a pointer entry has a point")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"pointer\": \"move\", \"tap\": [1, 2] } ] }", "(2,", "found both")]
+    [InlineData("{ \"input\": [\n  { \"frame\": 5, \"pointer\": \"move\", \"at\": [1, \"x\"] } ] }", "(2,", "at: expected a level point")]
     [InlineData("{ \"input\": [\n  { \"frame\": 5, \"press\": \"Jump\" } ] }", "(2,", "press: expected a key name")]
     [InlineData("{ \"input\": [\n  { \"frame\": 5, \"tap\": [4] } ] }", "(2,", "tap: expected a level point")]
     [InlineData("{ \"input\": [\n  { \"frame\": 5, \"tap\": \"door\" } ] }", "(2,", "tap: expected a level point")]

@@ -13,13 +13,10 @@ public sealed class LevelSession : IDisposable
     public const string PlayerTemplate = "Templates/Player";
     public const string LevelsStorageAsset = "Config/LevelsStorage";
     public const string MainCameraTag = "MainCamera";
-    private const int TapPointer = 0;
 
     private readonly DirectoryInfo _dataDirectory;
     private readonly ScriptedInputSource _input = new();
     private readonly ScriptedPointerSource _pointers = new();
-    private readonly List<(long Frame, Vec2 Point)> _taps = new();
-    private bool _tapHeld;
     private readonly SceneObject _managerObject;
     private SceneObject? _watchedLevel;
     private readonly Action _onExitTouched;
@@ -39,9 +36,11 @@ public sealed class LevelSession : IDisposable
         var errors = new List<string>();
         GameContent.Prepare(Engine, contentRoot, errors);
         foreach (var e in errors) Engine.Log.Error(e);
-        Engine.Input.Source = _input;
+        // The replay's pointer reaches level objects through the UI and the pointer actions through the input.
+        Engine.Input.Source = _pointers.Over(_input);
         Engine.Ui.PointerSource = _pointers;
-        CreateMainCamera();
+        _pointers.WorldCamera = () => Engine.Render.MainCamera;
+        var camera = CreateMainCamera();
 
         var storage = new LevelsStorage();
         foreach (var path in levelPaths) storage.LevelsPrefabs.Add(Engine.Content.LoadTemplate(path));
@@ -58,6 +57,7 @@ public sealed class LevelSession : IDisposable
             Pass = "trick",
             MoveController = input,
             RoutineRunner = runner,
+            MainCamera = camera,
             LevelsStorage = storage,
             PlayerPrefab = Engine.Content.LoadTemplate(PlayerTemplate),
         });
@@ -70,6 +70,9 @@ public sealed class LevelSession : IDisposable
     public GameEngine Engine => Host.Engine;
     public GameManager GameManager { get; }
     public ScriptedInputSource Input => _input;
+
+    /// <summary>The pointer the replay's taps and pointer entries drive; world points go through the main camera.</summary>
+    public ScriptedPointerSource Pointers => _pointers;
 
     /// <summary>Frames played since the level was started.</summary>
     public int Frame => (int)(Host.Frame - _startFrame);
@@ -107,12 +110,11 @@ public sealed class LevelSession : IDisposable
         _startFrame = Host.Frame;
         WonAtFrame = -1;
         Deaths = 0;
-        _taps.Clear();
+        _pointers.ClearSchedule();
         if (replay != null)
         {
             replay.ScheduleKeys(_input, _startFrame);
-            foreach (var change in replay.Input)
-                if (change.Tap is { } point) _taps.Add((_startFrame + change.Frame, point));
+            replay.SchedulePointers(_pointers, _startFrame);
         }
         GameManager.CurrentLevel = index;
         GameManager.FirstPlayGame();
@@ -122,39 +124,17 @@ public sealed class LevelSession : IDisposable
 
     public void Step()
     {
-        Tap();
         Host.Step();
         WatchExits();
     }
 
     /// <summary>The main camera of the start-up scene, so that taps reach level objects where a player's would.</summary>
-    private void CreateMainCamera()
+    private Camera CreateMainCamera()
     {
         var obj = Engine.CreateObject("MainCamera");
         obj.Tag = MainCameraTag;
         obj.Transform.Position = new Vec3(0, 0, -10);
-        obj.AddComponent(new Camera { orthographicSize = 5 });
-    }
-
-    /// <summary>A finger goes down on the frame its tap is due and comes up on the next.</summary>
-    private void Tap()
-    {
-        if (_tapHeld)
-        {
-            _pointers.Release(TapPointer);
-            _tapHeld = false;
-        }
-        long frame = Host.Frame + 1;
-        for (int i = 0; i < _taps.Count; i++)
-        {
-            if (_taps[i].Frame != frame) continue;
-            var camera = Engine.Render.MainCamera;
-            if (camera == null) return;
-            var screen = camera.WorldToScreen(new Vec3(_taps[i].Point, 0));
-            _pointers.Press(TapPointer, new Vec2(screen.X, screen.Y));
-            _tapHeld = true;
-            return;
-        }
+        return (Camera)obj.AddComponent(new Camera { orthographicSize = 5 });
     }
 
     /// <summary>Every reload makes new exits; the new ones are listened to as soon as the level object changes.</summary>

@@ -7,9 +7,10 @@ using InputKey = Trickbox.Engine.Key;
 namespace Trickbox.Game;
 
 /// <summary>
-/// Writes down an attempt as a replay: every key pressed or released, and every tap on a level point, at frames
-/// counted from the level's start the way the replay runner schedules them (a change seen while frame
-/// <c>start + n</c> is polled is stored at frame <c>n</c>). The function keys are the tools' own and are left out.
+/// Writes down an attempt as a replay: every key pressed or released, every tap on a level point and the mouse's
+/// presses, moves and releases over the level, at frames counted from the level's start the way the replay runner
+/// schedules them (a change seen while frame <c>start + n</c> is polled is stored at frame <c>n</c>). The function
+/// keys are the tools' own and are left out.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -21,6 +22,7 @@ public sealed class ReplayRecorder
     private readonly List<ReplayInput> _input = new();
     private readonly HashSet<InputKey> _held = new();
     private long _start;
+    private bool _pointerDown;
 
     public bool Recording { get; private set; }
 
@@ -32,6 +34,7 @@ public sealed class ReplayRecorder
     {
         _input.Clear();
         _held.Clear();
+        _pointerDown = false;
         _start = levelStartFrame;
         Level = level;
         Recording = true;
@@ -60,12 +63,24 @@ public sealed class ReplayRecorder
         _input.Add(ReplayInput.TapAt((int)(frameNumber - _start), point));
     }
 
-    /// <summary>Ends the recording: keys still held are released on the last frame.</summary>
+    /// <summary>The mouse going down on, moving over or coming up from a level point (world units).</summary>
+    public void Pointer(long frameNumber, ReplayPointer what, Vec2? at)
+    {
+        if (!Recording || frameNumber <= _start || what == ReplayPointer.None) return;
+        if (what == ReplayPointer.Down) _pointerDown = true;
+        else if (!_pointerDown) return;
+        if (what == ReplayPointer.Up) _pointerDown = false;
+        _input.Add(ReplayInput.PointerAt((int)(frameNumber - _start), what, at));
+    }
+
+    /// <summary>Ends the recording: keys still held and the mouse still down are released on the last frame.</summary>
     public ReplayScript Stop(long frameNumber)
     {
         int end = (int)Math.Max(0, frameNumber - _start);
         foreach (var key in _held.Order()) _input.Add(new ReplayInput(end, key, false));
         _held.Clear();
+        if (_pointerDown) _input.Add(ReplayInput.PointerAt(end, ReplayPointer.Up, null));
+        _pointerDown = false;
         Recording = false;
         return new ReplayScript { Limit = end + LimitMargin, Input = [.. _input] };
     }
