@@ -77,6 +77,9 @@ public sealed class DragAndDrop : Component
 
     private void OnPress(InputAction action)
     {
+        // A press on an on-screen button is that button's: the player standing under the jump button must not be
+        // grabbed by pressing it.
+        if (Engine.Ui.RaycastUi(new Vec2(_currentScreenPos.X, _currentScreenPos.Y)) != null) return;
         var hit = Engine.Physics.OverlapPoint(new Vec2(_currentPos.X, _currentPos.Y), LayerMask.All);
         if (hit == null) return;
         if (!_moveAll && !(_movingCollider != null && hit == _movingCollider) && !Utils.CheckTags(hit.SceneObject.Tag, _movingTags)) return;

@@ -155,6 +155,34 @@ public sealed class DragAndDropTests
         Assert.Equal(dragged ? 1 : 0, started);
     }
 
+    [Fact]
+    public void A_press_on_an_on_screen_button_over_the_player_is_the_button_s_not_a_grab()
+    {
+        using var w = new PointerWorld();
+        w.Box("Player", Vec3.Zero, body: true);
+        var drag = Drag(w);
+        int started = 0;
+        drag.Configured<LevelEvent>("_startDrag").AddListener(() => started++);
+        var screen = w.ScreenOf(Vec2.Zero);
+        var canvas = w.Engine.CreateObject("Canvas").AddComponent<Canvas>();
+        canvas.referenceResolution = new Vec2(w.Engine.Render.ScreenWidth, w.Engine.Render.ScreenHeight);
+        var button = w.Engine.CreateObject("JumpButton", canvas.Transform);
+        var rect = button.AddComponent<UiRect>();
+        rect.anchorMin = rect.anchorMax = rect.pivot = Vec2.Zero;
+        rect.anchoredPosition = new Vec2(screen.X - 50f, w.Engine.Render.ScreenHeight - screen.Y - 50f);
+        rect.sizeDelta = new Vec2(100f, 100f);
+        button.AddComponent<UiImage>();
+        w.Engine.Render.BuildFrame(w.Engine.Render.ScreenWidth, w.Engine.Render.ScreenHeight, new DrawList());
+
+        w.PressAt(Vec2.Zero);
+        w.Release();
+        Assert.Equal(0, started);
+
+        button.SetActive(false);
+        w.PressAt(Vec2.Zero);
+        Assert.Equal(1, started);
+    }
+
     private sealed class StepCounter : Component
     {
         public int Steps;
