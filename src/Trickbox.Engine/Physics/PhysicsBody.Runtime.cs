@@ -156,6 +156,18 @@ public sealed partial class PhysicsBody
         MarkPulled();
     }
 
+    /// <summary>
+    /// A parent's body pulled after this one has moved this transform with it. The step already moved this body
+    /// (a rider carried by friction), so the transform takes the body's pose again; left moved, the next sync would
+    /// take it for a move by code and carry the body a second time.
+    /// </summary>
+    internal void KeepPulledPose()
+    {
+        if (Body == null || !Body.Enabled || bodyType == BodyKind.Static || Transform.Version == SyncedVersion) return;
+        Pose2D.Write(Transform, LastPosition, LastAngle, Pose2D.Angle(Transform));
+        MarkPulled();
+    }
+
     /// <summary>Records the transforms this body just wrote, so the next sync does not take them for moves by code.</summary>
     private void MarkPulled()
     {

@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
         _world.Step(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].KeepPulledPose();
         _contacts.Deliver();
     }
 

@@ -36,6 +36,7 @@ public static class GameContent
         GameSounds.Register(engine.Audio.Recipes);
         MechanismSounds.Register(engine.Audio.Recipes);
         LightAndAirSounds.Register(engine.Audio.Recipes);
+        MotionSounds.Register(engine.Audio.Recipes);
         GameInput.Require(engine.Input);
     }
 }

@@ -86,6 +86,7 @@ public static class SpriteSheet
             new("app_icon", 64, 64, UiPpu, 0.5f, 0.5f, CharacterArt.AppIcon),
         ]);
         list.AddRange(PressArt.All);
+        list.AddRange(MotionArt.All);
         return list;
     }
 
