@@ -5,7 +5,8 @@ namespace Trickbox.Engine;
 
 /// <summary>
 /// Calls a parameterless operation by name on every component of an object, as animation events and the level tools
-/// do. Look-ups are cached per component type and name.
+/// do. Only public operations answer: a name from data must never reach a component's own lifecycle callbacks
+/// (OnDisable, OnDestroy) or its private helpers. Look-ups are cached per component type and name.
 /// </summary>
 public static class OperationCaller
 {
@@ -36,7 +37,7 @@ public static class OperationCaller
     {
         for (var t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
         {
-            var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m != null) return m;
         }
         return null;

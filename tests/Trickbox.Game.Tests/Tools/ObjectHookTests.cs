@@ -11,10 +11,12 @@ public sealed class ObjectHookTests
         public void Ring() => Rings++;
     }
 
+    /// <summary>Only public operations answer a name from data; its own helper and callbacks never do.</summary>
     private sealed class Chime : Component
     {
-        public int Rings;
+        public int Rings, Disables;
         private void Ring() => Rings++;
+        protected override void OnDisable() => Disables++;
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public sealed class ObjectHookTests
     }
 
     [Fact]
-    public void A_method_starter_rings_every_offering_component_skips_destroyed_entries_and_names_objects_without_one()
+    public void A_method_starter_rings_every_public_offer_skips_destroyed_entries_and_names_objects_without_one()
     {
         var log = new Log { Quiet = true };
         using var host = new HeadlessHost(new EngineOptions { Log = log, RethrowExceptions = true });
@@ -88,9 +90,13 @@ public sealed class ObjectHookTests
 
         starter.StartMethodsInList();
 
-        Assert.Equal((2, 2, 0), (bell.Rings, chime.Rings, goneBell.Rings));
+        Assert.Equal((2, 0, 0), (bell.Rings, chime.Rings, goneBell.Rings));
         var warning = Assert.Single(log.History, e => e.Level == LogLevel.Warning).Message;
         Assert.Equal("no component of 'Silent' offers an operation \"Ring\"", warning);
+
+        starter.With("_methodNameToStart", "OnDisable").StartMethodsInList();
+        Assert.Equal(0, chime.Disables);
+        Assert.Contains(log.History, e => e.Message == "no component of 'Both' offers an operation \"OnDisable\"");
     }
 
     [Theory]
