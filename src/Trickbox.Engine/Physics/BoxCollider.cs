@@ -15,12 +15,6 @@ public sealed class BoxCollider : Collider
 
     private Vec2 _size = Vec2.One;
 
-    public Vec2 Size
-    {
-        get => size;
-        set => size = value;
-    }
-
     private protected override void BuildShapes(ref ShapeBuilder builder)
     {
         var h = size * 0.5f;

@@ -14,12 +14,6 @@ public sealed class CircleCollider : Collider
 
     private float _radius = 0.5f;
 
-    public float Radius
-    {
-        get => radius;
-        set => radius = value;
-    }
-
     private protected override void BuildShapes(ref ShapeBuilder builder)
     {
         float r = radius * MathF.Max(MathF.Abs(builder.Scale.X), MathF.Abs(builder.Scale.Y));

@@ -78,12 +78,6 @@ public abstract partial class Collider : Component
     /// <summary>The body this collider moves with; null when it has a static body of its own.</summary>
     public PhysicsBody? AttachedBody => Owner;
 
-    public bool IsTrigger
-    {
-        get => isTrigger;
-        set => isTrigger = value;
-    }
-
     /// <summary>Whether the collider currently has a shape in the world (enabled, attached, not at zero scale).</summary>
     public bool HasShape => _fixtures.Count > 0;
 

@@ -37,7 +37,7 @@ public sealed class NumberLimitTests : IDisposable
                                         "components: [{ BoxCollider: { size: [0.01, 1000] } }, { Gadget: { Speed: 1e6 } }]\n");
 
         Assert.Equal(new Vec3(-1_000_000, 1_000_000, 0), root.Transform.LocalPosition);
-        Assert.Equal(new Vec2(0.01f, 1000), root.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(new Vec2(0.01f, 1000), root.GetComponent<BoxCollider>()!.size);
         Assert.Equal(1e6f, root.GetComponent<Gadget>()!.Speed);
     }
 

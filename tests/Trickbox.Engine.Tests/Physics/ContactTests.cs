@@ -140,7 +140,7 @@ public class ContactTests
             var body = GetComponent<PhysicsBody>()!;
             body.BodyType = BodyKind.Kinematic;
             body.Velocity = Vec2.Zero;
-            GetComponent<BoxCollider>()!.Size = new Vec2(2f, 2f);
+            GetComponent<BoxCollider>()!.size = new Vec2(2f, 2f);
         }
     }
 
@@ -210,7 +210,7 @@ public class ContactTests
         var floor = floorObj.AddComponent<ContactLog>();
         var box = s.Box("Box", new Vec2(0f, 0.6f), Vec2.One, BodyKind.Dynamic);
         s.StepSeconds(1f);
-        floorObj.GetComponent<BoxCollider>()!.IsTrigger = true;
+        floorObj.GetComponent<BoxCollider>()!.isTrigger = true;
         floor.Events.Clear();
         s.StepSeconds(0.1f);
 
