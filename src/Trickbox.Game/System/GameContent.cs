@@ -35,6 +35,7 @@ public static class GameContent
         GameSounds.Register(engine.Audio.Recipes);
         MechanismSounds.Register(engine.Audio.Recipes);
         LightAndAirSounds.Register(engine.Audio.Recipes);
+        LauncherSounds.Register(engine.Audio.Recipes);
         GameInput.Require(engine.Input);
     }
 }

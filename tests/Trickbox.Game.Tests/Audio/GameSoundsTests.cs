@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names).Concat(LightAndAirSounds.Names));
+    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names).Concat(LightAndAirSounds.Names).Concat(LauncherSounds.Names));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -17,6 +17,7 @@ public sealed class GameSoundsTests
             GameSounds.Register(recipes);
             MechanismSounds.Register(recipes);
             LightAndAirSounds.Register(recipes);
+            LauncherSounds.Register(recipes);
             return new SoundCatalog(null, recipes);
         }
         var a = Catalog().Get(name);
