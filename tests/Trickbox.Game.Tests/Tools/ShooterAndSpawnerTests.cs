@@ -229,4 +229,29 @@ public sealed class ShooterAndSpawnerTests
         Assert.Equal(Vec2.Zero, still.Created[0].GetComponent<PhysicsBody>()!.Velocity);
         Assert.Equal(1f, pushed.Created[0].GetComponent<PhysicsBody>()!.Velocity.X, 3);
     }
+
+    [Fact]
+    public void What_spawners_created_is_gone_after_a_level_reload_whether_inside_the_level_or_not()
+    {
+        var levels = LevelSession.LevelPaths(ContentRoots.Source());
+        using var session = new LevelSession(ContentRoots.Source(), levels);
+        session.StartLevel(levels.ToList().IndexOf("Levels/Level_020"), null);
+        var chute = session.GameManager.CurrentLevelObject!.Transform.Find("Chute")!.SceneObject.GetComponent<ObjectSpawner>()!;
+        // A spawner outside the level leaves its crates among the scene's roots, where only the attempt's list finds them.
+        var crate = ContentStore.For(session.Engine).LoadTemplate("Templates/Level/Crate");
+        var loose = (ObjectSpawner)session.Engine.CreateObject("LooseSpawner").AddComponent(new ObjectSpawner()
+            .With("_prefabsList", new List<ObjectTemplate?> { crate }));
+        chute.StartSpawn();
+        loose.StartSpawn();
+        for (int i = 0; i < 90; i++) session.Step();
+        var created = session.GameManager.TemporaryObjects.ToList();
+        Assert.Equal(3, created.Count);
+        Assert.All(created, o => Assert.True(o.IsAlive));
+
+        session.GameManager.RestartLevel();
+        for (int i = 0; i < 3; i++) session.Step();
+
+        Assert.All(created, o => Assert.False(o.IsAlive));
+        Assert.Empty(session.GameManager.TemporaryObjects);
+    }
 }
