@@ -32,8 +32,8 @@ public sealed class ObjectTemplate
 
     /// <summary>
     /// A new instance with its root at the world <paramref name="position"/> and <paramref name="rotation"/>, and at
-    /// the template's own size whatever the scale of <paramref name="parent"/>: a crate dropped by a scaled chute is
-    /// still a one-unit crate.
+    /// the template's own world size whatever the scale of <paramref name="parent"/>: what a scaled object spawns
+    /// beside itself comes out the size its template says.
     /// </summary>
     public SceneObject Instantiate(Vec3 position, Quat rotation, Transform? parent = null) => Build(position, rotation, parent);
 
