@@ -30,7 +30,11 @@ public sealed class ObjectTemplate
 
     public SceneObject Instantiate(Transform? parent = null) => Build(null, null, parent);
 
-    /// <summary>A new instance with its root at the world <paramref name="position"/> and <paramref name="rotation"/>.</summary>
+    /// <summary>
+    /// A new instance with its root at the world <paramref name="position"/> and <paramref name="rotation"/>, and at
+    /// the template's own world size whatever the scale of <paramref name="parent"/>: what a scaled object spawns
+    /// beside itself comes out the size its template says.
+    /// </summary>
     public SceneObject Instantiate(Vec3 position, Quat rotation, Transform? parent = null) => Build(position, rotation, parent);
 
     private SceneObject Build(Vec3? position, Quat? rotation, Transform? parent)
@@ -39,9 +43,15 @@ public sealed class ObjectTemplate
         var root = TemplateBuilder.BuildDetached(Store.Engine, plan)[0]!;
         if (position is { } p) root.Transform.LocalPosition = parent == null ? p : parent.InverseTransformPoint(p);
         if (rotation is { } r) root.Transform.LocalRotation = parent == null ? r : Quat.Inverse(parent.Rotation) * r;
+        if (position != null && parent != null) root.Transform.LocalScale = WorldToLocalScale(root.Transform.LocalScale, parent.LossyScale);
         Store.Engine.Attach(root, parent);
         return root;
     }
+
+    private static Vec3 WorldToLocalScale(Vec3 scale, Vec3 parent) =>
+        new(Div(scale.X, parent.X), Div(scale.Y, parent.Y), Div(scale.Z, parent.Z));
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     /// <summary>
     /// A constant (number, string, asset, …) configured on the root's component of the given type, read from the data

@@ -37,6 +37,7 @@ public static class GameContent
         MechanismSounds.Register(engine.Audio.Recipes);
         LightAndAirSounds.Register(engine.Audio.Recipes);
         MotionSounds.Register(engine.Audio.Recipes);
+        LauncherSounds.Register(engine.Audio.Recipes);
         GameInput.Require(engine.Input);
     }
 }

@@ -78,5 +78,22 @@ public static class Feel
         }
     }
 
+    /// <summary>A small puff where something flying breaks up on a wall: a flash and a few chips of its colour.</summary>
+    public static void Burst(GameEngine engine, Vec2 at, Color color)
+    {
+        var particles = engine.Render.Particles;
+        particles.Emit(new ParticleBurst
+        {
+            Sprite = "particle_chip", Count = 10, Color = color, Spread = 180f, MinSpeed = 1.5f, MaxSpeed = 4f,
+            Gravity = 6f, MinLife = 0.3f, MaxLife = 0.6f, MinSize = 0.1f, MaxSize = 0.22f, Radius = 0.1f, MaxSpin = 540f,
+        }, at);
+        particles.Emit(new ParticleBurst
+        {
+            Sprite = "particle_dot", Count = 6, Color = Dust, Spread = 180f, MinSpeed = 0.5f, MaxSpeed = 1.5f,
+            MinLife = 0.2f, MaxLife = 0.4f, MinSize = 0.3f, MaxSize = 0.5f,
+        }, at);
+        engine.Render.Shake.Start(0.08f, 0.15f);
+    }
+
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 }

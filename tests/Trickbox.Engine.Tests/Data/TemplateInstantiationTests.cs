@@ -146,13 +146,15 @@ public sealed class TemplateInstantiationTests : IDisposable
     {
         var parent = _content.Engine.CreateObject("Parent");
         parent.Transform.LocalPosition = new Vec3(5, 5, 0);
+        parent.Transform.LocalScale = new Vec3(2, 4, 1);
         var template = _content.Store.TemplateFromText("Rig.yaml", Rig);
 
         var rig = template.Instantiate(new Vec3(1, 0, 0), QuatMath.FromEulerDegrees(new Vec3(0, 0, 30)), parent.Transform);
 
         Assert.Same(parent.Transform, rig.Transform.Parent);
-        Assert.Equal(new Vec3(-4, -5, 0), rig.Transform.LocalPosition);
+        Assert.Equal(new Vec3(1, 0, 0), rig.Transform.Position);
         Assert.Equal(30f, rig.Transform.EulerAngles.Z, 3);
+        Assert.Equal(Vec3.One, rig.Transform.LossyScale);
         Assert.True(rig.GetComponent<Gadget>()!.IsActiveAndEnabled);
     }
 

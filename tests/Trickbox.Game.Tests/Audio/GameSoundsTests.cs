@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names).Concat(LightAndAirSounds.Names).Concat(MotionSounds.Names));
+    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names).Concat(LightAndAirSounds.Names).Concat(MotionSounds.Names).Concat(LauncherSounds.Names));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -18,6 +18,7 @@ public sealed class GameSoundsTests
             MechanismSounds.Register(recipes);
             LightAndAirSounds.Register(recipes);
             MotionSounds.Register(recipes);
+            LauncherSounds.Register(recipes);
             return new SoundCatalog(null, recipes);
         }
         var a = Catalog().Get(name);

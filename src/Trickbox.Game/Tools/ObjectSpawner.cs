@@ -1,0 +1,56 @@
+using Trickbox.Engine;
+using static Trickbox.Game.Utils;
+
+namespace Trickbox.Game;
+
+/// <summary>
+/// Creates objects from a list of templates one after another at its own place, optionally shuffled and pushed, on
+/// the game manager's routine runner. What it creates lives beside it in the level and belongs to the attempt.
+/// </summary>
+public sealed class ObjectSpawner : Component
+{
+    /// <summary>Seconds to wait after each created object.</summary>
+    [Configured] private float _afterObjectSpawnDelay;
+    /// <summary>Create the templates in a new random order on every start.</summary>
+    [Configured] private bool _randomizeList;
+    /// <summary>Impulse given to each created object's body; zero gives none.</summary>
+    [Configured] private Vec2 _forceToAdd;
+    /// <summary>The templates, in creation order unless shuffled.</summary>
+    [Configured] private List<ObjectTemplate?> _prefabsList = new();
+
+    private FrameRoutine? _instantiateCo;
+
+    public bool IsSpawning => _instantiateCo is { IsRunning: true };
+
+    public void StartSpawn()
+    {
+        var runner = GameManager.Instance?.RoutineRunner;
+        if (!runner.IsAlive() || !runner!.IsActiveAndEnabled) return;
+        _instantiateCo?.Stop();
+        _instantiateCo = runner.StartRoutine(Spawning());
+    }
+
+    private IEnumerator<Wait> Spawning()
+    {
+        if (_prefabsList.Count == 0) yield break;
+        // A copy either way: a list edited while the sequence runs does not change the sequence.
+        var order = _randomizeList ? ShuffleList(_prefabsList, Engine.Random) : new List<ObjectTemplate?>(_prefabsList);
+        foreach (var template in order)
+        {
+            // A spawner removed with its level mid-sequence creates nothing more: the place it stood for is gone.
+            if (!IsAlive) yield break;
+            if (template == null) continue;
+            Spawn(template);
+            yield return Wait.ForSeconds(_afterObjectSpawnDelay);
+        }
+    }
+
+    private void Spawn(ObjectTemplate template)
+    {
+        var created = template.Instantiate(Transform.Position, Quat.Identity, Transform.Parent);
+        GameManager.Instance?.AddTemporaryObject(created);
+        if (_forceToAdd.LengthSquared() < 1e-10f) return;
+        var body = created.GetComponent<PhysicsBody>();
+        if (body.IsAlive()) body!.AddImpulse(_forceToAdd);
+    }
+}
