@@ -33,11 +33,7 @@ public static class GameContent
     public static void RegisterNames(GameEngine engine)
     {
         Layers.Register(engine.LayerNames);
-        GameSounds.Register(engine.Audio.Recipes);
-        MechanismSounds.Register(engine.Audio.Recipes);
-        LightAndAirSounds.Register(engine.Audio.Recipes);
-        MotionSounds.Register(engine.Audio.Recipes);
-        LauncherSounds.Register(engine.Audio.Recipes);
+        GameSoundBook.Register(engine.Audio.Recipes);
         GameInput.Require(engine.Input);
     }
 }

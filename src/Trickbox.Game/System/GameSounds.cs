@@ -9,7 +9,7 @@ public static class GameSounds
     private static readonly Envelope Blip = new(0.003f, 0.04f, 0.5f, 0.03f);
     private static readonly Envelope Swell = new(0.02f, 0.1f, 0.7f, 0.15f);
 
-    private static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
     {
         ["button"] = () => Render(1, new Part(Wave.Square, 880, 880, 0.05f, 0.25f, Blip)),
         ["jump"] = () => Render(2, new Part(Wave.Square, 300, 720, 0.16f, 0.25f, Envelope.Pluck)),
@@ -40,11 +40,4 @@ public static class GameSounds
             new Part(Wave.Sine, 1400, 1400, 0.1f, 0.2f, Envelope.Pluck, 0.18f)),
         ["door"] = () => Render(11, new Part(Wave.Saw, 90, 70, 0.4f, 0.2f, Swell)),
     };
-
-    public static IEnumerable<string> Names => Recipes.Keys;
-
-    public static void Register(SoundRecipes recipes)
-    {
-        foreach (var (name, samples) in Recipes) recipes.Add(name, samples);
-    }
 }

@@ -12,7 +12,7 @@ public static class LauncherSounds
     private static readonly Envelope Whoosh = new(0.01f, 0.08f, 0.6f, 0.12f);
     private static readonly Envelope Thud = new(0.002f, 0.05f, 0.2f, 0.05f);
 
-    private static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
     {
         // A hiss that rises as the motor catches, so the launch is heard before the missile has moved far.
         ["missile_launch"] = () => Render(41,
@@ -26,11 +26,4 @@ public static class LauncherSounds
             new Part(Wave.Triangle, 300, 150, 0.08f, 0.25f, Thud),
             new Part(Wave.Noise, 0, 0, 0.05f, 0.15f, Thud, 0.02f)),
     };
-
-    public static IEnumerable<string> Names => Recipes.Keys;
-
-    public static void Register(SoundRecipes recipes)
-    {
-        foreach (var (name, samples) in Recipes) recipes.Add(name, samples);
-    }
 }

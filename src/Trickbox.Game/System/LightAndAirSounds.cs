@@ -10,7 +10,7 @@ public static class LightAndAirSounds
     private static readonly Envelope Gust = new(0.15f, 0.2f, 0.6f, 0.3f);
     private static readonly Envelope Tick = new(0.002f, 0.03f, 0.3f, 0.04f);
 
-    private static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
     {
         // Two detuned saws beat against each other, which is what makes a hum sound electric rather than musical.
         ["laser_hum"] = () => Render(21,
@@ -27,11 +27,4 @@ public static class LightAndAirSounds
             new Part(Wave.Sine, 3136, 3136, 0.08f, 0.2f, Tick, 0.1f),
             new Part(Wave.Noise, 0, 0, 0.15f, 0.08f, Tick)),
     };
-
-    public static IEnumerable<string> Names => Recipes.Keys;
-
-    public static void Register(SoundRecipes recipes)
-    {
-        foreach (var (name, samples) in Recipes) recipes.Add(name, samples);
-    }
 }

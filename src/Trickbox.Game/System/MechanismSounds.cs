@@ -11,20 +11,13 @@ public static class MechanismSounds
 {
     private static readonly Envelope Click = new(0.002f, 0.03f, 0.3f, 0.03f);
 
-    private static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
     {
         // The press falls in pitch; letting go rises and is shorter, so the two read as down and up.
-        ["release"] = () => Render(21, new Part(Wave.Triangle, 140, 210, 0.07f, 0.3f, Click)),
-        ["lock"] = () => Render(22,
+        ["unpress"] = () => Render(31, new Part(Wave.Triangle, 140, 210, 0.07f, 0.3f, Click)),
+        ["lock"] = () => Render(32,
             new Part(Wave.Noise, 0, 0, 0.03f, 0.3f, Click),
             new Part(Wave.Square, 1400, 1100, 0.05f, 0.18f, Click, 0.01f),
             new Part(Wave.Triangle, 620, 520, 0.18f, 0.3f, Envelope.Pluck, 0.04f)),
     };
-
-    public static IEnumerable<string> Names => Recipes.Keys;
-
-    public static void Register(SoundRecipes recipes)
-    {
-        foreach (var (name, samples) in Recipes) recipes.Add(name, samples);
-    }
 }

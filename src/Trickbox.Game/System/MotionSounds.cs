@@ -9,7 +9,7 @@ public static class MotionSounds
     private static readonly Envelope Swell = new(0.12f, 0.05f, 0.7f, 0.15f);
     private static readonly Envelope Rumble = new(0.03f, 0.2f, 0.7f, 0.25f);
 
-    private static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
     {
         // A saw that dips and comes back is heard as something spinning past, not as a tone.
         ["blade"] = () => Render(61,
@@ -26,11 +26,4 @@ public static class MotionSounds
             new Part(Wave.Square, 70, 48, 0.9f, 0.08f, Rumble),
             new Part(Wave.Triangle, 260, 120, 0.12f, 0.15f, Envelope.Pluck, 0.35f)),
     };
-
-    public static IEnumerable<string> Names => Recipes.Keys;
-
-    public static void Register(SoundRecipes recipes)
-    {
-        foreach (var (name, samples) in Recipes) recipes.Add(name, samples);
-    }
 }

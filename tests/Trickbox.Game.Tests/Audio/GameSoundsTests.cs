@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Names => new(GameSounds.Names.Concat(MechanismSounds.Names).Concat(LightAndAirSounds.Names).Concat(MotionSounds.Names).Concat(LauncherSounds.Names));
+    public static TheoryData<string> Names => new(GameSoundBook.Names);
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -14,11 +14,7 @@ public sealed class GameSoundsTests
         SoundCatalog Catalog()
         {
             var recipes = new SoundRecipes();
-            GameSounds.Register(recipes);
-            MechanismSounds.Register(recipes);
-            LightAndAirSounds.Register(recipes);
-            MotionSounds.Register(recipes);
-            LauncherSounds.Register(recipes);
+            GameSoundBook.Register(recipes);
             return new SoundCatalog(null, recipes);
         }
         var a = Catalog().Get(name);

@@ -14,9 +14,7 @@ public sealed class EngineNamesTests
         Layers.Names.Select(n => ("layer", n))
             .Append(("file", GameInput.BindingsFile))
             .Append(("file", ContentRoots.SourceMarker))
-            .Concat(GameSounds.Names.Select(n => ("sound", n)))
-            .Concat(LightAndAirSounds.Names.Select(n => ("sound", n)))
-            .Concat(LauncherSounds.Names.Select(n => ("sound", n)))
+            .Concat(GameSoundBook.Names.Select(n => ("sound", n)))
             .Concat(GameInput.Actions.Select(a => ("action", a.Name)))
             .Concat(Directory.EnumerateFiles(Path.Combine(GameHost.ContentRoot, "Scenes"), "*.yaml")
                 .Select(f => ("scene", Path.GetFileNameWithoutExtension(f))));
