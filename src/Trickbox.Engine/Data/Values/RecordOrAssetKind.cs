@@ -13,8 +13,10 @@ internal sealed class RecordOrAssetKind : IValueKind
     public string Describe(Type type)
     {
         if (type == typeof(ObjectTemplate)) return "a template reference \"template:Path\"";
-        return Factories.CanCreate(type) ? $"a {type.Name} (a mapping of its fields, or \"asset:Path\")" : $"a {type.Name}";
+        return Factories.CanCreate(type) ? $"{Article(type.Name)} {type.Name} (a mapping of its fields, or \"asset:Path\")" : $"{Article(type.Name)} {type.Name}";
     }
+
+    private static string Article(string name) => name.Length > 0 && "AEIOU".Contains(name[0]) ? "an" : "a";
 
     public ValueModel? Compile(YamlNode node, Type type, ValueContext ctx)
     {
