@@ -31,6 +31,22 @@ public sealed class LevelAttemptTests
 
     public static TheoryData<string, ReplayScript, bool> NaiveAttempts() => new()
     {
+        // Walking right stops at the step: the first level shows that the jump exists.
+        { "Levels/Level_001", WalkRight(600), false },
+        // Walking into the spikes.
+        { "Levels/Level_002", WalkRight(600), true },
+        // Walking under the lever's shelf to the closed door.
+        { "Levels/Level_003", WalkRight(600), false },
+        // Walking off the ledge lands softly on the cracked floor, which holds.
+        { "Levels/Level_004", WalkRight(600), false },
+        // Walking at the door shuts it.
+        { "Levels/Level_005", WalkRight(600), false },
+        // Walking into the pit.
+        { "Levels/Level_006", WalkRight(600), true },
+        // One press of the button is not enough.
+        { "Levels/Level_007", WalkRight(600), false },
+        // The key throws off one lock; the other stays.
+        { "Levels/Level_008", WalkRight(600), false },
         // Walking off the bank onto the red beam: it neither holds nor spares you.
         { "Levels/Level_009", WalkRight(600), true },
         // Running at the fence and jumping it with the arrow held down: the held arrow cancels the gust.
