@@ -126,4 +126,24 @@ public sealed class PlayerModificatorResetTests
         Assert.False(world.Manager.PlayerClones[1].SceneObject.ActiveSelf);
         Assert.True(clone.CanBeKilled);
     }
+
+    [Fact]
+    public void A_clone_put_away_mid_jump_comes_back_at_its_mark_standing_still()
+    {
+        using var world = InLevel(", InitAfterPlayerCreated: [{ call: \"@ PlayerModificator.EnablePlayerClone\", arg: \"@Beside\" }]");
+        var clone = world.Manager.PlayerClones[0];
+        clone.PlayerRb!.Velocity = new Vec2(3, 8);
+        clone.PlayerState = PlayerStates.Jumping;
+        clone.Transform.LocalScale = new Vec3(-1, 1, 1);
+        world.Step();
+
+        world.Manager.RestartLevel();
+        world.Step(3);
+
+        Assert.True(clone.SceneObject.ActiveSelf);
+        Assert.Equal(-3f, clone.Transform.Position.X, 1);
+        Assert.Equal(PlayerStates.Idle, clone.PlayerState);
+        Assert.True(clone.PlayerRb.Velocity.Length() < 0.5f, $"moving at {clone.PlayerRb.Velocity}");
+        Assert.Equal(Vec3.One, clone.Transform.LocalScale);
+    }
 }
