@@ -169,16 +169,20 @@ public sealed partial class PhysicsBody : Component
     /// <summary>The body's position; setting it moves body and transform at once.</summary>
     public Vec2 Position
     {
-        get => Body == null ? Pose2D.Position(Transform) : Pose2D.FromA(Body.Position);
-        set => Teleport(value, Body?.Rotation ?? Pose2D.Angle(Transform));
+        get => TransformLeads ? Pose2D.Position(Transform) : Pose2D.FromA(Body!.Position);
+        set => Teleport(value, TransformLeads ? Pose2D.Angle(Transform) : Body!.Rotation);
     }
 
     /// <summary>Degrees in [0, 360); setting it turns body and transform at once.</summary>
     public float Rotation
     {
-        get => QuatMath.Wrap360((Body?.Rotation ?? Pose2D.Angle(Transform)) * QuatMath.Rad2Deg);
+        get => QuatMath.Wrap360((TransformLeads ? Pose2D.Angle(Transform) : Body!.Rotation) * QuatMath.Rad2Deg);
         set => Teleport(Position, value * QuatMath.Deg2Rad);
     }
+
+    // A transform moved by code reaches the body only at the next step; until then it is the truth, or turning the
+    // body would put it back where it was before the move.
+    private bool TransformLeads => Body == null || Transform.Version != SyncedVersion;
 
     public bool IsAwake => Body is { Awake: true, Enabled: true };
 

@@ -119,6 +119,9 @@ public sealed class LevelSession : IDisposable
         GameManager.CurrentLevel = index;
         GameManager.FirstPlayGame();
         if (GameManager.Player.IsAlive()) GameManager.Player!.PlayerIsDead += _onPlayerDead;
+        // A clone's death restarts the level as the player's does, so it is a death of the attempt too.
+        foreach (var clone in GameManager.PlayerClones)
+            if (clone.IsAlive()) clone.PlayerIsDead += _onPlayerDead;
         WatchExits();
     }
 
