@@ -97,6 +97,11 @@ internal sealed class TemplateCompiler
     private void Node(YamlMappingNode map, int parent, string parentPath, string defaultName)
     {
         var templateNode = YamlText.Get(map, "template");
+        if (templateNode == null && InheritedChild(map, parent) is int inherited)
+        {
+            Fill(map, inherited, _nodes[inherited], parent);
+            return;
+        }
         int index = _nodes.Count;
         NodePlan plan;
         if (templateNode != null)
@@ -118,6 +123,25 @@ internal sealed class TemplateCompiler
             else Error(nameNode, parentPath, $"expected a name without '/', found {YamlText.Describe(nameNode)}");
         }
         plan.Path = parentPath.Length == 0 ? plan.Name : parentPath + "/" + plan.Name;
+        Fill(map, index, plan, parent);
+    }
+
+    /// <summary>
+    /// A child entry without a template of its own that names a child the parent brought from its template: the
+    /// entry overrides that child (its keys, components and children) instead of adding a sibling of the same name,
+    /// so a level can tune a part of a piece it uses ("@Launcher/Missile").
+    /// </summary>
+    private int? InheritedChild(YamlMappingNode map, int parent)
+    {
+        if (parent < 0 || YamlText.Get(map, "name") is not YamlScalarNode { Value: { Length: > 0 } name }) return null;
+        foreach (int child in _nodes[parent].Children)
+            if (_nodes[child].FromNestedTemplate && _nodes[child].Name == name) return child;
+        return null;
+    }
+
+    /// <summary>The keys, components and children of an entry, applied to the object it describes.</summary>
+    private void Fill(YamlMappingNode map, int index, NodePlan plan, int parent)
+    {
         ObjectProperties.Apply(map, plan, this);
 
         foreach (var (k, v) in map.Children)
@@ -152,6 +176,7 @@ internal sealed class TemplateCompiler
         }
         int offset = _nodes.Count;
         foreach (var n in nested.Nodes) _nodes.Add(n.CopyShifted(offset));
+        for (int i = offset + 1; i < _nodes.Count; i++) _nodes[i].FromNestedTemplate = true;
         _nodes[offset].Parent = parent;
         return true;
     }

@@ -29,6 +29,9 @@ internal sealed class NodePlan
     public SourceSpan Where;
     public string Path = "";
 
+    /// <summary>Copied in from a nested template, so an entry of the same name in the using file overrides it.</summary>
+    public bool FromNestedTemplate;
+
     public NodePlan CopyShifted(int offset)
     {
         var copy = (NodePlan)MemberwiseClone();

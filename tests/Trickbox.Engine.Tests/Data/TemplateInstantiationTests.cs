@@ -245,4 +245,48 @@ public sealed class TemplateInstantiationTests : IDisposable
         Assert.Same(roots[0], roots[1].GetComponent<Gadget>()!.Partner);
         Assert.False(_content.Engine.Scenes.Source.HasScene("Nowhere"));
     }
+
+    /// <summary>
+    /// A level tunes a part of a piece it uses by naming that part among the piece's children: the part is changed in
+    /// place (keys, component fields, children), not doubled by a sibling of the same name that references could not
+    /// tell apart. A name the piece does not have is a new child.
+    /// </summary>
+    [Fact]
+    public void A_child_entry_named_like_a_part_of_the_nested_template_overrides_that_part()
+    {
+        _content.With("Templates/Launcher.yaml", """
+            format: 1
+            name: Launcher
+            children:
+              - name: Missile
+                position: [0, 1]
+                components:
+                  - Gadget: { Count: 2, Speed: 4 }
+            """);
+        var root = _content.Instantiate("""
+            format: 1
+            name: Level
+            components:
+              - Gadget: { Partner: "@Launcher/Missile" }
+            children:
+              - template: Templates/Launcher
+                name: Launcher
+                children:
+                  - name: Missile
+                    position: [0, 3]
+                    components:
+                      - Gadget: { Speed: 9 }
+                    children: [{ name: Fuse }]
+                  - { name: Spare }
+            """);
+
+        var launcher = root.Transform.Find("Launcher")!;
+        Assert.Equal(["Missile", "Spare"], launcher.Children.Select(c => c.SceneObject.Name));
+        var missile = launcher.Find("Missile")!.SceneObject;
+        var gadget = Assert.Single(missile.Components.OfType<Gadget>());
+        Assert.Equal((2, 9f), (gadget.Count, gadget.Speed));
+        Assert.Equal(new Vec3(0, 3, 0), missile.Transform.LocalPosition);
+        Assert.NotNull(missile.Transform.Find("Fuse"));
+        Assert.Same(missile, root.GetComponent<Gadget>()!.Partner);
+    }
 }
