@@ -24,7 +24,8 @@ public sealed class DebugLabels
 
     internal void BeginFrame() => _labels.Clear();
 
-    internal void Emit(DrawList into, ITextMeasurer measurer)
+    /// <summary>Appends this frame's labels; the engine's own frames do it after the canvases, hand-built pictures call it last.</summary>
+    public void AppendTo(DrawList into, ITextMeasurer measurer)
     {
         foreach (var label in _labels)
         {

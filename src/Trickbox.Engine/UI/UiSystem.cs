@@ -84,7 +84,7 @@ public sealed partial class UiSystem
             into.DimmerIndex = -1;
             UiTree.Draw(_canvasOrder[i].SceneObject, into, render, null);
         }
-        DebugLabels.Emit(into, render.TextMeasurer);
+        DebugLabels.AppendTo(into, render.TextMeasurer);
     }
 
     internal void LayoutAll()
