@@ -126,3 +126,29 @@ public sealed class GamePlayModificatorTests
         Assert.True(w.Buttons.RightButton!.ActiveSelf);
     }
 }
+
+/// <summary>The pause trick of the shipped level that drops the pause button into play takes its picture off the screen.</summary>
+public sealed class FallenPauseButtonTests
+{
+    [Fact]
+    public void The_pause_symbol_that_fell_into_the_level_is_back_on_the_screen_once_the_level_goes()
+    {
+        using var game = new GameHost();
+        var m = game.Manager;
+        int index = Levels.LevelAttempts.IndexOf(m.LevelsStorage!.LevelsPrefabs.Select(t => t.Path.Replace(".yaml", "")).ToList(), "Levels/Level_011");
+        m.SetMaxOpenedLevel(index);
+        m.SetCurrentLevel(index);
+        game.Engine.Scenes.LoadScene("GamePlay");
+        Assert.True(game.StepUntilScene("GamePlay"));
+        var pause = Assert.IsType<GamePlayCanvasManager>(m.CurrentCanvasManager).ButtonControllers!.PauseImage!;
+        var generator = m.CurrentLevelObject!.GetComponentsInChildren<PauseObjectGenerator>(includeInactive: true).Single();
+        game.Keys.HoldAt(game.Host.Frame + 1, game.Host.Frame + 400, Trickbox.Engine.Key.D);
+        Assert.True(game.Host.StepUntil(() => generator.PauseWasCreated, 400));
+        Assert.False(pause.Enabled);
+
+        m.RestartLevel();
+        game.Step(2);
+
+        Assert.True(pause.Enabled);
+    }
+}
