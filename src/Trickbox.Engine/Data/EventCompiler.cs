@@ -5,10 +5,11 @@ namespace Trickbox.Engine;
 
 /// <summary>
 /// Event lists: entries "@Path Component.Operation" (the event's own argument passed on, or none) or
-/// { call: "@Path Component.Operation", arg: constant } (the constant typed as the operation's parameter).
+/// { call: "@Path Component.Operation", arg: constant } (the constant typed as the operation's parameter), or
+/// { call: ..., args: [constants] } for an operation of several parameters.
 /// Every target, component and operation is checked here, so binding at instantiation cannot fail.
 /// </summary>
-internal static class EventCompiler
+internal static partial class EventCompiler
 {
     public static ValueModel? Compile(YamlNode node, Type eventType, ValueContext ctx)
     {
@@ -41,16 +42,23 @@ internal static class EventCompiler
     {
         YamlNode callNode = entry;
         YamlNode? argNode = null;
+        YamlNode? argsNode = null;
         if (entry is YamlMappingNode map)
         {
             foreach (var (k, _) in map.Children)
-                if (YamlText.Scalar(k) is not ("call" or "arg"))
+                if (YamlText.Scalar(k) is not ("call" or "arg" or "args"))
                 {
-                    ctx.Error(k, $"expected call or arg, found \"{YamlText.Scalar(k)}\"");
+                    ctx.Error(k, $"expected call, arg or args, found \"{YamlText.Scalar(k)}\"");
                     return null;
                 }
             callNode = YamlText.Get(map, "call") ?? entry;
             argNode = YamlText.Get(map, "arg");
+            argsNode = YamlText.Get(map, "args");
+            if (argNode != null && argsNode != null)
+            {
+                ctx.Error(argsNode, "expected either arg or args, found both");
+                return null;
+            }
             if (callNode == entry)
             {
                 ctx.Expected(entry, "an entry with call: \"@Path Component.Operation\"");
@@ -92,6 +100,7 @@ internal static class EventCompiler
             ctx.Error(callNode, $"expected a public operation {componentName}.{operation}, found none of that name (a missing operation)");
             return null;
         }
+        if (argsNode != null) return WithConstants(callNode, argsNode, methods, componentName, operation, node.Value, componentIndex, ctx);
         return argNode != null
             ? WithConstant(callNode, argNode, methods, componentName, operation, node.Value, componentIndex, ctx)
             : WithEventArgument(callNode, argument, methods, componentName, operation, node.Value, componentIndex, ctx);

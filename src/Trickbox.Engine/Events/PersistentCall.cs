@@ -13,6 +13,7 @@ internal sealed class PersistentCall
     private static readonly ConcurrentDictionary<MethodInfo, Action<object>> NoArgCache = new();
     private static readonly ConcurrentDictionary<MethodInfo, Action<object, object?>> BoxedArgCache = new();
     private static readonly ConcurrentDictionary<(MethodInfo, Type), Delegate> PassedCache = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<object, object?>> SpreadArgsCache = new();
 
     private readonly Action<object>? _noArg;
     private readonly Action<object, object?>? _withConstant;
@@ -30,6 +31,10 @@ internal sealed class PersistentCall
                 break;
             case PersistentCallMode.Constant:
                 _withConstant = BoxedArgCache.GetOrAdd(method, CompileBoxedArg);
+                _constant = constant;
+                break;
+            case PersistentCallMode.Constants:
+                _withConstant = SpreadArgsCache.GetOrAdd(method, CompileSpreadArgs);
                 _constant = constant;
                 break;
             case PersistentCallMode.EventArgument:
@@ -70,6 +75,18 @@ internal sealed class PersistentCall
         return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
     }
 
+    /// <summary>Takes the constants as one boxed array and hands element i to parameter i.</summary>
+    private static Action<object, object?> CompileSpreadArgs(MethodInfo method)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "args");
+        var array = Expression.Convert(arg, typeof(object?[]));
+        var values = method.GetParameters()
+            .Select((p, i) => (Expression)Expression.Convert(Expression.ArrayIndex(array, Expression.Constant(i)), p.ParameterType));
+        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, values);
+        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+    }
+
     private static Delegate CompilePassed(MethodInfo method, Type eventArgument)
     {
         var target = Expression.Parameter(typeof(object), "target");
@@ -82,4 +99,4 @@ internal sealed class PersistentCall
     }
 }
 
-internal enum PersistentCallMode { NoArgument, Constant, EventArgument }
+internal enum PersistentCallMode { NoArgument, Constant, EventArgument, Constants }

@@ -76,6 +76,7 @@ public sealed class GameEngine : IDisposable
     {
         Stats.BeginFrame();
         Time.BeginFrame(realDeltaSeconds);
+        Ui.DebugLabels.BeginFrame();
 
         Input.BeginFrame();
         Ui.DispatchPointers();

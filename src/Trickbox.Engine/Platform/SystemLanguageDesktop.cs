@@ -39,6 +39,8 @@ public sealed class DesktopSystemLanguage : ISystemLanguageSource
         }
     }
 
+    public string UiCultureName => _culture().Name;
+
     /// <summary>
     /// The language of a culture name in either spelling: "ja-JP", "zh-Hant-HK", "sr-Latn-RS" or POSIX "ja_JP.UTF-8",
     /// "sr_RS@latin". Case does not matter; anything unrecognised is <see cref="SystemLanguage.Other"/>.

@@ -4,4 +4,7 @@ namespace Trickbox.Engine;
 public interface ISystemLanguageSource
 {
     SystemLanguage Language { get; }
+
+    /// <summary>The culture name of the device's interface language, such as "en-US"; empty when it names none.</summary>
+    string UiCultureName { get; }
 }

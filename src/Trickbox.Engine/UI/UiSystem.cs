@@ -44,6 +44,9 @@ public sealed partial class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Diagnostic labels of the current frame, drawn over every canvas.</summary>
+    public DebugLabels DebugLabels { get; } = new();
+
     public void SetSelected(SceneObject? obj) => Selected = obj;
 
     /// <summary>Whether the pointer with this id was over a UI graphic in this frame.</summary>
@@ -71,7 +74,7 @@ public sealed partial class UiSystem
         if (source is ScriptedPointerSource scripted) scripted.AdvanceFrame();
     }
 
-    /// <summary>Lays out and appends every canvas, lowest sort order first.</summary>
+    /// <summary>Lays out and appends every canvas, lowest sort order first, then this frame's debug labels.</summary>
     internal void BuildDraw(DrawList into)
     {
         LayoutAll();
@@ -81,6 +84,7 @@ public sealed partial class UiSystem
             into.DimmerIndex = -1;
             UiTree.Draw(_canvasOrder[i].SceneObject, into, render, null);
         }
+        DebugLabels.AppendTo(into, render.TextMeasurer);
     }
 
     internal void LayoutAll()

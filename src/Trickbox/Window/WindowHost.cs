@@ -54,6 +54,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         engine.Render.Renderer = renderer;
         engine.Render.TextMeasurer = new RaylibTextMeasurer(fonts);
         var tools = new AuthorTools(engine, input, dataDirectory, log);
+        var frameTime = new FrameTimeKey(engine, log);
         engine.Input.Source = replay?.Input ?? tools.Input;
         var audio = new RaylibAudioBackend();
         engine.Audio.Backend = audio;
@@ -93,6 +94,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             input.ToGame = box.ToGame;
             double now = clock.Elapsed.TotalSeconds;
             tools.PollKeys(now, canRecord: replay == null);
+            frameTime.PollKeys();
             if (!paused) engine.Tick(replay != null || tools.FixedFrames ? WindowReplay.FrameSeconds : (float)(now - last));
             replay?.AfterFrame(engine);
             tools.AfterFrame();

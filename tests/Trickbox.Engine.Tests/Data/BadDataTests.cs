@@ -33,6 +33,10 @@ public sealed class BadDataTests : IDisposable
     [InlineData("  - Gadget: { Fired: [\"@A CallLog.SetSpeed\"] }", "Bad.yaml(8,23): error: Level Gadget.Fired[0]: expected CallLog.SetSpeed to take no argument, found SetSpeed(Single) (a wrong argument type)")]
     [InlineData("  - Gadget: { Toggled: [\"@A CallLog.SetSpeed\"] }", "Bad.yaml(8,25): error: Level Gadget.Toggled[0]: expected CallLog.SetSpeed to take a Boolean or no argument, found SetSpeed(Single) (a wrong argument type)")]
     [InlineData("  - Gadget: { Fired: [{ call: \"@A CallLog.TurnActive\", arg: maybe }] }", "Bad.yaml(8,61): error: Level Gadget.Fired[0].arg: expected true or false, found \"maybe\"")]
+    [InlineData("  - Gadget: { Fired: [{ call: \"@A CallLog.Place\", args: [true] }] }", "Bad.yaml(8,31): error: Level Gadget.Fired[0]: expected CallLog.Place to take 1 argument for args, found Place(Boolean, Single) (a wrong argument count)")]
+    [InlineData("  - Gadget: { Fired: [{ call: \"@A CallLog.Place\", args: [true, high] }] }", "Bad.yaml(8,64): error: Level Gadget.Fired[0].args[1]: expected a number, found \"high\"")]
+    [InlineData("  - Gadget: { Fired: [{ call: \"@A CallLog.Place\", args: true }] }", "Bad.yaml(8,57): error: Level Gadget.Fired[0]: expected a list of constants for args, found \"true\"")]
+    [InlineData("  - Gadget: { Fired: [{ call: \"@A CallLog.Place\", arg: true, args: [true, 1] }] }", "Bad.yaml(8,68): error: Level Gadget.Fired[0]: expected either arg or args, found both")]
     [InlineData("  - Gadget: { Fired: [\"@A CallLog\"] }", "Bad.yaml(8,23): error: Level Gadget.Fired[0]: expected an event entry \"@Path Component.Operation\", found \"@A CallLog\"")]
     public void Each_kind_of_bad_value_gets_one_message_naming_file_line_column_object_component_and_field(string body, string expected)
     {

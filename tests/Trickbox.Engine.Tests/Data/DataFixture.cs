@@ -61,6 +61,7 @@ public sealed class CallLog : Component
     public void Pick(Gear gear) => Write($"Pick({gear})");
     public void Attach(SceneObject other) => Write($"Attach({other.Name})");
     public void Spawn(ObjectTemplate template) => Write($"Spawn({template.Path})");
+    public void Place(bool shown, float height) => Write($"Place({shown},{height})");
 
     public enum Gear { Low, High }
 }

@@ -41,11 +41,11 @@ public sealed class EventBindingTests : IDisposable
     [Fact]
     public void A_typed_event_passes_its_argument_on_unless_the_entry_configures_a_constant_or_takes_none()
     {
-        var gadget = Build("""Toggled: ["@A CallLog.TurnActive", { call: "@B CallLog.TurnActive", arg: true }, "@A CallLog.Ping"]""");
+        var gadget = Build("""Toggled: ["@A CallLog.TurnActive", { call: "@B CallLog.TurnActive", arg: true }, "@A CallLog.Ping", { call: "@B CallLog.Place", args: [true, 1] }]""");
 
         gadget.Toggled.Invoke(false);
 
-        Assert.Equal(["A:TurnActive(False)", "B:TurnActive(True)", "A:Ping"], Calls);
+        Assert.Equal(["A:TurnActive(False)", "B:TurnActive(True)", "A:Ping", "B:Place(True,1)"], Calls);
     }
 
     [Theory]
@@ -56,6 +56,8 @@ public sealed class EventBindingTests : IDisposable
     [InlineData("{ call: \"@A CallLog.Follow\", arg: \"@B\" }", "A:Follow(B)")]
     [InlineData("{ call: \"@A CallLog.Attach\", arg: \"@.\" }", "A:Attach(Level)")]
     [InlineData("\"@ CallLog.Ping\"", "Level:Ping")]
+    [InlineData("{ call: \"@A CallLog.Place\", args: [false, 2.5] }", "A:Place(False,2.5)")]
+    [InlineData("{ call: \"@A CallLog.Aim\", args: [[3, 4]] }", "A:Aim(3,4)")]
     public void A_configured_constant_is_read_as_the_operations_parameter_type(string entry, string expected)
     {
         var gadget = Build($"Fired: [{entry}]");

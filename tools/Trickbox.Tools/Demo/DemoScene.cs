@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trickbox.Desktop;
 using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Tools;
 
@@ -21,6 +22,7 @@ public sealed class DemoScene
     private readonly string _locale;
     private readonly DemoWalker _walker;
     private readonly string[] _lines;
+    private readonly UiText _screenInfo;
 
     public DemoScene(GameEngine engine, TextTable table, Func<string, string?> fontForLocale, string locale)
     {
@@ -30,6 +32,11 @@ public sealed class DemoScene
         var player = engine.CreateObject("Player");
         player.Transform.LocalPosition = new Vec3(120f, 544f, 0f);
         _walker = player.AddComponent<DemoWalker>();
+        // The tool's own picture is drawn by hand, so the readout's label is only a holder for its text.
+        var info = engine.CreateDetached("ScreenInfo");
+        _screenInfo = info.AddComponent<UiText>();
+        info.AddComponent<ScreenInfo>();
+        engine.Attach(info);
         _lines = [.. LocaleCodes.All.Select(l => $"{table.Get($"lang_{l}", l)}: {table.Get("level_002_task", l)}")];
     }
 
@@ -77,6 +84,7 @@ public sealed class DemoScene
         }
         Text(list, "Trickbox", _fontForLocale("EN"), new Vec2(24, 14), 44f, Hex("#1d1b2a"));
         Text(list, _table.Get("level_001_task", _locale) ?? "", _fontForLocale(_locale), new Vec2(26, 68), 24f, Hex("#1d1b2a"));
+        Text(list, _screenInfo.text, _fontForLocale("EN"), new Vec2(26, 100), 16f, Hex("#1d1b2a"));
 
         ControlButton(list, new Vec2(64, 64), "icon_left", 0f);
         ControlButton(list, new Vec2(176, 64), "icon_right", 0f);

@@ -6,5 +6,9 @@ namespace Trickbox.Tools;
 /// <summary>The demo scene: every sprite kind, the controls and a line of text per locale.</summary>
 public sealed class DemoScreen(DemoScene scene) : IScreenSource
 {
-    public void BuildFrame(GameEngine engine, DrawList into) => scene.Build(into, engine.Time.Time);
+    public void BuildFrame(GameEngine engine, DrawList into)
+    {
+        scene.Build(into, engine.Time.Time);
+        engine.Ui.DebugLabels.AppendTo(into, engine.Render.TextMeasurer);
+    }
 }
