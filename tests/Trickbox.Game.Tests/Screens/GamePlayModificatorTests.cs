@@ -95,6 +95,31 @@ public sealed class GamePlayModificatorTests
         Assert.Equal(saved, w.Buttons.UpImage.raycastPadding);
     }
 
+    /// <summary>The shrunk padding is the jump button's touch area: a press on it then reaches nothing.</summary>
+    [Fact]
+    public void A_shrunk_jump_area_takes_no_press_and_the_reset_gives_the_button_back()
+    {
+        using var w = new ScreenTrickWorld();
+        var input = w.Game.Manager.MoveController!;
+        var at = w.Game.CentreOf(w.Buttons.UpButton!);
+        bool Jumps()
+        {
+            w.Game.Pointers.MoveMouse(at);
+            w.Game.Pointers.Press(PointerState.MouseId, at);
+            w.Game.Step();
+            bool pressed = input.JumpMove == 1;
+            w.Game.Pointers.Release(PointerState.MouseId);
+            w.Game.Step();
+            return pressed;
+        }
+
+        Assert.True(Jumps(), "the jump button does not take a press");
+        w.Modificator.ReduceRaycastPaddingUpButton();
+        Assert.False(Jumps(), "the shrunk jump button still takes a press");
+        w.Modificator.ResetAll();
+        Assert.True(Jumps(), "the reset did not give the jump button back");
+    }
+
     /// <summary>
     /// The outgoing level's reset runs at the end of the reload frame: after the new level's Init, before its
     /// InitAfterPlayerCreated, so only a trick from the later event survives a restart.
