@@ -21,8 +21,8 @@ public sealed class GeneratorLevelTests
         { Beat, "jumping straight across", LevelAttempts.Script(600, (10, D, true), (30, Jump, true), (40, Jump, false)), true },
         // Off to look for a way up: the lift rises without the player and its top is out of reach.
         { Lift, "walking right", WalkRight(700), false },
-        { Lift, "jumping at the ledge's edge", LevelAttempts.Script(700, (10, D, true), (40, Jump, true), (50, Jump, false),
-            (100, D, false), (100, A, true), (130, Jump, true), (140, Jump, false)), false },
+        // A step back off the lift for a run-up, and a jump at the ledge's end.
+        { Lift, "a running jump at the ledge", LevelAttempts.Script(700, (10, A, true), (40, A, false), (60, D, true), (75, Jump, true), (85, Jump, false)), false },
         { Sign, "walking right and jumping at the ledge", LevelAttempts.Script(600, (10, D, true), (150, Jump, true), (160, Jump, false)), false },
         { Lights, "walking right onto the red beam", WalkRight(600), true },
         { Lights, "jumping the pit", LevelAttempts.Script(600, (10, D, true), (30, Jump, true), (40, Jump, false)), true },
