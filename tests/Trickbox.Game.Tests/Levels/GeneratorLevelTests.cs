@@ -1,0 +1,125 @@
+using Trickbox.Engine;
+using Trickbox.Game;
+
+namespace Trickbox.Game.Tests.Levels;
+
+/// <summary>
+/// Levels 37 to 40, built on the generators and hooks: stones that come in a beat, a lift that leaves on its own a
+/// few seconds in, a help sign that falls when tapped, and one button that turns every laser green.
+/// </summary>
+public sealed class GeneratorLevelTests
+{
+    private const string Beat = "Levels/Level_037", Lift = "Levels/Level_038", Sign = "Levels/Level_039", Lights = "Levels/Level_040";
+    private static readonly Trickbox.Engine.Key A = Trickbox.Engine.Key.A, D = Trickbox.Engine.Key.D, Jump = Trickbox.Engine.Key.Space;
+
+    private static ReplayScript WalkRight(int limit) => LevelAttempts.Script(limit, (10, D, true));
+
+    public static TheoryData<string, string, ReplayScript, bool> NaiveAttempts() => new()
+    {
+        { Beat, "walking right into the pit", WalkRight(600), true },
+        // Jumping from the edge at once, before any stone has come.
+        { Beat, "jumping straight across", LevelAttempts.Script(600, (10, D, true), (30, Jump, true), (40, Jump, false)), true },
+        // Off to look for a way up: the lift rises without the player and its top is out of reach.
+        { Lift, "walking right", WalkRight(700), false },
+        // A step back off the lift for a run-up, and a jump at the ledge's end.
+        { Lift, "a running jump at the ledge", LevelAttempts.Script(700, (10, A, true), (40, A, false), (60, D, true), (75, Jump, true), (85, Jump, false)), false },
+        { Sign, "walking right and jumping at the ledge", LevelAttempts.Script(600, (10, D, true), (150, Jump, true), (160, Jump, false)), false },
+        { Lights, "walking right onto the red beam", WalkRight(600), true },
+        { Lights, "jumping the pit", LevelAttempts.Script(600, (10, D, true), (30, Jump, true), (40, Jump, false)), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NaiveAttempts))]
+    public void The_replay_wins_without_a_death_and_the_obvious_attempt_does_not(string level, string attempt, ReplayScript script, bool dies)
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        int index = LevelAttempts.IndexOf(levels, level);
+
+        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
+        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, script);
+
+        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
+        Assert.False(naive.Won, $"{attempt}: {naive}");
+        Assert.True(dies == naive.Deaths > 0, $"{attempt}: {naive}");
+    }
+
+    [Fact]
+    public void Each_stone_comes_a_second_or_more_before_the_one_before_it_goes_and_every_round_keeps_the_same_beat()
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
+        session.StartLevel(LevelAttempts.IndexOf(levels, Beat), null);
+        var stones = new[] { "StoneA", "StoneB", "StoneC" }
+            .Select(name => session.GameManager.CurrentLevelObject!.Transform.Find(name)!.SceneObject).ToArray();
+        var shown = new List<(int Stone, int From, int To)>();
+        var since = new int[stones.Length];
+        Array.Fill(since, -1);
+
+        while (session.Frame < 1300)
+        {
+            session.Step();
+            for (int i = 0; i < stones.Length; i++)
+            {
+                bool on = stones[i].ActiveSelf;
+                if (on && since[i] < 0) since[i] = session.Frame;
+                if (!on && since[i] >= 0) { shown.Add((i, since[i], session.Frame)); since[i] = -1; }
+            }
+        }
+
+        // Two whole rounds at the least, in the order the stones lie from the start towards the exit.
+        Assert.True(shown.Count >= 6, string.Join(", ", shown));
+        shown.Sort((x, y) => x.From.CompareTo(y.From));
+        for (int i = 0; i < shown.Count; i++) Assert.Equal(i % 3, shown[i].Stone);
+        for (int i = 1; i < shown.Count; i++)
+        {
+            if (shown[i].Stone == 0) continue;
+            Assert.True(shown[i - 1].To - shown[i].From >= 60, $"{shown[i - 1]} then {shown[i]}: too little overlap");
+        }
+        for (int i = 3; i < shown.Count; i++)
+        {
+            Assert.InRange(shown[i].From - shown[i - 3].From, shown[3].From - shown[0].From - 1, shown[3].From - shown[0].From + 1);
+            Assert.InRange(shown[i].To - shown[i].From, shown[0].To - shown[0].From - 1, shown[0].To - shown[0].From + 1);
+        }
+    }
+
+    [Fact]
+    public void The_lift_waits_a_few_seconds_then_rises_to_the_ledge_once_and_stays_without_the_player_on_it()
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
+        session.StartLevel(LevelAttempts.IndexOf(levels, Lift), WalkRight(900));
+        var level = session.GameManager.CurrentLevelObject!.Transform;
+        var lift = level.Find("Lift")!;
+        float bottom = lift.Position.Y, top = level.Find("LiftTop")!.Position.Y;
+        int left = -1;
+
+        while (session.Frame < 900)
+        {
+            session.Step();
+            if (left < 0 && lift.Position.Y > bottom + 0.01f) left = session.Frame;
+        }
+
+        // Long enough for a player who runs off at once to be well away from it.
+        Assert.True(left >= 150, $"the lift left at frame {left}");
+        Assert.Equal(top, lift.Position.Y, 0.01f);
+        Assert.True(session.GameManager.Player!.Transform.Position.Y < -3f, "the player stayed on the floor");
+    }
+
+    [Fact]
+    public void Tapping_the_sign_asks_for_the_help_page_once_and_the_sign_becomes_the_step_of_the_win()
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
+        session.StartLevel(LevelAttempts.IndexOf(levels, Sign), session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Sign)));
+        var links = (RecordingLinkOpener)session.Engine.Platform.Links;
+        var sign = session.GameManager.CurrentLevelObject!.Transform.Find("Sign")!;
+
+        while (!session.Won && session.Frame < 600) session.Step();
+
+        Assert.True(session.Won && session.Deaths == 0, $"won {session.Won}, deaths {session.Deaths}");
+        var link = Assert.Single(links.Opened);
+        Assert.StartsWith("https://", link);
+        // Resting on the floor (top y = -4) by the ledge's foot.
+        Assert.InRange(sign.Position.Y, -3.5f, -3.3f);
+    }
+}
