@@ -49,4 +49,21 @@ public sealed class MotionLevelTests
         Assert.False(naive.Won, $"{attempt}: {naive}");
         Assert.Equal(dies, naive.Deaths > 0);
     }
+
+    /// <summary>
+    /// The hammer is a rhythm to read, not a reflex test: stepping on a quarter of a second earlier or later than the
+    /// replay does still passes under it.
+    /// </summary>
+    [Theory]
+    [InlineData(-15)]
+    [InlineData(15)]
+    public void The_ride_under_the_hammer_forgives_a_quarter_second_either_way(int shift)
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        var shifted = LevelAttempts.Script(600, (125 + shift, D, true), (177 + shift, D, false), (265 + shift, D, true));
+
+        var outcome = LevelReplay.Play(LevelAttempts.ContentRoot, levels, LevelAttempts.IndexOf(levels, "Levels/Level_035"), shifted);
+
+        Assert.True(outcome.Won && outcome.Deaths == 0, outcome.ToString());
+    }
 }
