@@ -29,7 +29,8 @@ public sealed class LevelTheme : Component
         if (theme == null) return;
         Shown = theme;
         _sky = gm?.MainCamera ?? Engine.Render.MainCamera;
-        if (_sky.IsAlive()) ThemeSky.Show(_sky!, this, theme);
+        var taskText = (gm?.CurrentCanvasManager as GamePlayCanvasManager)?.TaskText;
+        if (_sky.IsAlive()) ThemeSky.Show(_sky!, taskText.IsAlive() ? taskText : null, this, theme);
         Tint(theme.BlockTint);
         if (theme.Decorations != null)
         {

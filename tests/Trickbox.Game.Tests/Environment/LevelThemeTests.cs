@@ -90,12 +90,16 @@ public sealed class LevelThemeTests
         var painted = game.Find("Level_001/Painted").GetComponent<SpriteRenderer>()!;
         Assert.Equal(own.BlockTint, floor.color);
         Assert.Equal(new Color(1, 0, 0, 1), painted.color);
+        var taskText = game.Find("GamePlayCanvas/TaskText").GetComponent<UiText>()!;
+        Assert.Equal(own.TaskTextColor, taskText.color);
 
         level.GetComponent<LevelTheme>()!.Enabled = false;
         game.Step(2);
 
         Assert.Equal(before, (camera.clearFlags, camera.backgroundColor, camera.backgroundBottomColor));
         Assert.Equal(Color.White, floor.color);
+        Assert.True(Color.TryParseHex("#1d1b2a", out var shippedText));
+        Assert.Equal(shippedText, taskText.color);
         Assert.DoesNotContain(level.Transform.Children, c => c.SceneObject.Name == "Decorations");
     }
 
