@@ -55,8 +55,9 @@ public static class LevelArt
 
     public static void LeverBase(ArtCanvas c)
     {
-        c.Fill(Intersect(Ellipse(32, 30, 24, 20), Box(0, 0, 64, 28)), Palette.SlateLight, Outline);
-        c.Fill(Box(4, 24, 56, 6, 2), Palette.SlateDark, 2f);
+        // The accent of what can be used, as the doors and keys have it: the lever stands out on any ground.
+        c.Fill(Intersect(Ellipse(32, 30, 24, 20), Box(0, 0, 64, 28)), Palette.Gold, Outline);
+        c.Fill(Box(4, 24, 56, 6, 2), Palette.GoldShade, 2f);
         c.Fill(Circle(32, 20, 4f), Palette.SlateDark);
     }
 
@@ -74,8 +75,8 @@ public static class LevelArt
         var knob = Rotate(Circle(32, 11, 6f), 32, 44, degrees);
         c.Fill(stick, Palette.Steel, 2f);
         c.Fill(knob, degrees > 0 ? Palette.Exit : Palette.Laser, 2f);
-        c.Fill(Intersect(Ellipse(32, 62, 24, 20), Box(0, 0, 64, 60)), Palette.SlateLight, Outline);
-        c.Fill(Box(4, 56, 56, 6, 2), Palette.SlateDark, 2f);
+        c.Fill(Intersect(Ellipse(32, 62, 24, 20), Box(0, 0, 64, 60)), Palette.Gold, Outline);
+        c.Fill(Box(4, 56, 56, 6, 2), Palette.GoldShade, 2f);
     }
 
     public static void PressureButton(ArtCanvas c, Paint color, Paint shade, bool pressed)
