@@ -26,7 +26,7 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
     /// a wall of any size shows one outline with joined corners.</summary>
     [Configured] public DrawMode drawMode = DrawMode.Simple;
 
-    /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across; the
+    /// <summary>With Tiled or Sliced, the area in world units (before the object's scale) that the sprite covers; the
     /// tiles keep the sprite's own world size, so scaling the object adds tiles rather than stretching them.</summary>
     [Configured] public Vec2 size = Vec2.One;
 
