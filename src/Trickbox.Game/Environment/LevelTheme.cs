@@ -3,9 +3,9 @@ using Trickbox.Engine;
 namespace Trickbox.Game;
 
 /// <summary>
-/// Dresses the level it sits on in a theme while it is up: the sky, the tint of the plain blocks and the
-/// decorations. A level names its own theme with this component on its root; the game manager gives every other
-/// level one that takes the theme of the level's group.
+/// Dresses the level it sits on in a theme while it is up: the sky and the task text's colour over it, the tint of
+/// the plain blocks and the decorations. A level names its own theme with this component on its root; the game
+/// manager gives every other level one that takes the theme of the level's group.
 /// </summary>
 public sealed class LevelTheme : Component
 {
