@@ -6,7 +6,7 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    public enum ClearMode { SolidColor, Nothing }
+    public enum ClearMode { SolidColor, Nothing, Gradient }
 
     /// <summary>Half the visible height in world units.</summary>
     [Configured] public float orthographicSize = 5f;
@@ -14,9 +14,14 @@ public sealed class Camera : Component
     /// <summary>The part of the screen drawn into; the rest is left to other cameras (bars when none).</summary>
     [Configured] public NormalizedRect viewport = NormalizedRect.Full;
 
+    /// <summary>The fill of the viewport; with Gradient, its colour along the top edge.</summary>
     [Configured] public Color backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
 
-    /// <summary>SolidColor fills the viewport first; Nothing draws over what cameras of lower depth left.</summary>
+    /// <summary>With Gradient, the colour along the viewport's bottom edge.</summary>
+    [Configured] public Color backgroundBottomColor = new(0.19f, 0.30f, 0.47f, 1f);
+
+    /// <summary>SolidColor fills the viewport first; Gradient fills it from the top colour down to the bottom one;
+    /// Nothing draws over what cameras of lower depth left.</summary>
     [Configured] public ClearMode clearFlags = ClearMode.SolidColor;
 
     /// <summary>Drawing order among cameras: lower first.</summary>

@@ -8,6 +8,10 @@ public enum DrawCommandKind : byte
     /// <summary>Fill <see cref="DrawCommand.Rect"/> with <see cref="DrawCommand.Color"/> (a camera's background).</summary>
     Clear,
 
+    /// <summary>Fill <see cref="DrawCommand.Rect"/> from <see cref="DrawCommand.Color"/> along its top edge to
+    /// <see cref="DrawCommand.EndColor"/> along its bottom edge (a camera's gradient background).</summary>
+    Gradient,
+
     /// <summary>From now on draw only inside <see cref="DrawCommand.Rect"/>; replaces any clip in force.</summary>
     Scissor,
 
@@ -51,13 +55,13 @@ public struct DrawCommand
 {
     public DrawCommandKind Kind;
 
-    /// <summary>Clear, Scissor and Image: the target rectangle.</summary>
+    /// <summary>Clear, Gradient, Scissor and Image: the target rectangle.</summary>
     public ScreenRect Rect;
 
-    /// <summary>Clear: the fill; Sprite and Image: the tint; Text: the text colour; Line: the colour at the start.</summary>
+    /// <summary>Clear: the fill; Gradient: the top colour; Sprite and Image: the tint; Text: the text colour; Line: the colour at the start.</summary>
     public Color Color;
 
-    /// <summary>Line: the colour at the end.</summary>
+    /// <summary>Line: the colour at the end; Gradient: the bottom colour.</summary>
     public Color EndColor;
 
     /// <summary>Sprite: the centre of the destination rectangle.</summary>
@@ -90,8 +94,13 @@ public struct DrawCommand
     /// </summary>
     public Vec2 Tiling;
 
-    /// <summary>Image: the sprite's 9-slice border in source pixels (left, top, right, bottom); zero for a plain stretch.</summary>
+    /// <summary>Image and sliced Sprite: the sprite's 9-slice border in source pixels (left, top, right, bottom);
+    /// zero for a plain stretch, or on a Sprite for plain tiles.</summary>
     public Vector4 Border;
+
+    /// <summary>Sliced Sprite: screen pixels per source pixel, so that the border keeps the sprite's own world size
+    /// however far the middle is tiled.</summary>
+    public float BorderScale;
 
     public FillMethod Fill;
 

@@ -136,6 +136,13 @@ public sealed class RenderSystem
                 clear.Rect = rect;
                 clear.Color = cam.backgroundColor;
             }
+            else if (cam.clearFlags == Camera.ClearMode.Gradient)
+            {
+                ref var sky = ref into.Add(DrawCommandKind.Gradient);
+                sky.Rect = rect;
+                sky.Color = cam.backgroundColor;
+                sky.EndColor = cam.backgroundBottomColor;
+            }
             into.Add(DrawCommandKind.Scissor).Rect = rect;
             bool main = cam == MainCamera;
             var view = new CameraView(cam, main ? Shake.Offset : Vec2.Zero);

@@ -22,9 +22,15 @@ internal static class SpriteDraw
         c.Color = r.color;
         // Tiles keep the sprite's own size in the world, so a block scaled to 20 units shows 20 whole tiles.
         var unit = sprite.WorldSize;
-        c.Tiling = r.drawMode == SpriteRenderer.DrawMode.Tiled
+        c.Tiling = r.drawMode != SpriteRenderer.DrawMode.Simple
             ? new Vec2(MathF.Abs(local.X * scale.X) / unit.X, MathF.Abs(local.Y * scale.Y) / unit.Y)
             : Vec2.One;
+        if (r.drawMode == SpriteRenderer.DrawMode.Sliced && sprite.Border != default)
+        {
+            var b = sprite.Border;
+            c.Border = new System.Numerics.Vector4(b.X, b.W, b.Z, b.Y);
+            c.BorderScale = view.PixelsPerUnit / sprite.PixelsPerUnit;
+        }
     }
 }
 

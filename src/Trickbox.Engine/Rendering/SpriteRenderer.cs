@@ -5,7 +5,7 @@ namespace Trickbox.Engine;
 /// <summary>Draws a sprite at its object's pose, tinted, optionally mirrored or tiled across a size.</summary>
 public sealed class SpriteRenderer : Component, IAnimatableSprite
 {
-    public enum DrawMode { Simple, Tiled }
+    public enum DrawMode { Simple, Tiled, Sliced }
 
     [Configured] public Sprite? sprite;
 
@@ -21,10 +21,12 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
     /// <summary>Drawing order within a camera: higher draws over lower; ties keep the order they were enabled in.</summary>
     [Configured] public int sortingOrder;
 
-    /// <summary>Simple draws the sprite at its own size; Tiled repeats it across <see cref="size"/>.</summary>
+    /// <summary>Simple draws the sprite at its own size; Tiled repeats it across <see cref="size"/>; Sliced keeps the
+    /// sprite's 9-slice border at its own world size around the whole area and tiles the rest inside, so a floor or
+    /// a wall of any size shows one outline with joined corners.</summary>
     [Configured] public DrawMode drawMode = DrawMode.Simple;
 
-    /// <summary>With Tiled, the area in world units (before the object's scale) that the sprite repeats across; the
+    /// <summary>With Tiled or Sliced, the area in world units (before the object's scale) that the sprite covers; the
     /// tiles keep the sprite's own world size, so scaling the object adds tiles rather than stretching them.</summary>
     [Configured] public Vec2 size = Vec2.One;
 
@@ -78,7 +80,7 @@ public sealed class SpriteRenderer : Component, IAnimatableSprite
         return (center, size, angle);
     }
 
-    public Vec2 LocalSize => sprite == null ? Vec2.Zero : drawMode == DrawMode.Tiled ? size : sprite.WorldSize;
+    public Vec2 LocalSize => sprite == null ? Vec2.Zero : drawMode == DrawMode.Simple ? sprite.WorldSize : size;
 
     protected internal override void OnEnable() => Engine.Render.Register(this);
     protected internal override void OnDisable() => Engine.Render.Unregister(this);

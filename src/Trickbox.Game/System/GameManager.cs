@@ -136,6 +136,7 @@ public sealed partial class GameManager : Component
         var template = LevelsStorage!.LevelsPrefabs[clamped];
         _currentLevelObject = template.Instantiate();
         _currentLevelObject.Name = "Level_" + ConvertIntToStr(clamped + 1);
+        DressLevel(_currentLevelObject);
         CurrentLevelSettings = _currentLevelObject.GetComponent<LevelSettings>();
         CurrentLevelSettings?.Initialize();
 

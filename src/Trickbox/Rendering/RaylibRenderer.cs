@@ -29,6 +29,11 @@ public sealed class RaylibRenderer(RaylibSprites sprites, RaylibFonts fonts, Log
                 case DrawCommandKind.Clear:
                     Raylib.DrawRectangleRec(ToScreen(c.Rect), ToRl(c.Color));
                     break;
+                case DrawCommandKind.Gradient:
+                    var sky = ToScreen(c.Rect);
+                    Raylib.DrawRectangleGradientV((int)MathF.Round(sky.X), (int)MathF.Round(sky.Y), (int)MathF.Round(sky.Width),
+                        (int)MathF.Round(sky.Height), ToRl(c.Color), ToRl(c.EndColor));
+                    break;
                 case DrawCommandKind.Scissor:
                     var r = ToScreen(c.Rect);
                     Raylib.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
@@ -59,6 +64,11 @@ public sealed class RaylibRenderer(RaylibSprites sprites, RaylibFonts fonts, Log
     {
         if (c.Sprite == null || !Texture(c.Sprite, out var tex)) return;
         var tint = ToRl(c.Color);
+        if (c.Border != default && c.BorderScale > 0f)
+        {
+            SlicedSprite.Draw(tex, in c, Offset + c.Center * Scale, c.Size * Scale, c.BorderScale * Scale, tint);
+            return;
+        }
         var tiling = c.Tiling.X > 0f && c.Tiling.Y > 0f ? c.Tiling : Vec2.One;
         var size = c.Size * Scale;
         var center = Offset + c.Center * Scale;

@@ -7,16 +7,6 @@ public static class LevelArt
 {
     private const float Outline = 2.5f;
 
-    public static void Block(ArtCanvas c)
-    {
-        c.Fill(Box(0, 0, 64, 64), Palette.Ink);
-        c.Fill(Box(2, 2, 60, 60, 4), Palette.Slate);
-        c.Fill(Box(2, 2, 60, 12, 4), Palette.SlateLight);
-        c.Fill(Box(2, 50, 60, 12, 4), Palette.SlateDark);
-        foreach (var (x, y) in new[] { (10f, 22f), (54f, 22f), (10f, 44f), (54f, 44f) })
-            c.Fill(Circle(x, y, 2.5f), Palette.SlateDark);
-    }
-
     public static void Platform(ArtCanvas c)
     {
         c.Fill(Box(0, 0, 64, 32), Palette.Ink);
@@ -36,6 +26,8 @@ public static class LevelArt
             var spike = Polygon(x0, 26, x0 + 10, 4, x0 + 20, 26);
             c.Fill(spike, Palette.Steel, Outline);
             c.Fill(Intersect(spike, Box(x0 + 10, 0, 12, 32)), Palette.SteelShade);
+            // Red tips read as danger on every theme's ground, light or dark.
+            c.Fill(Intersect(spike, Box(x0, 0, 20, 13)), Palette.Laser);
         }
         c.Fill(Box(0, 25, 64, 7, 2), Palette.SlateDark, 0f);
         c.Fill(Box(0, 25, 64, 2), Palette.Ink);
@@ -63,8 +55,9 @@ public static class LevelArt
 
     public static void LeverBase(ArtCanvas c)
     {
-        c.Fill(Intersect(Ellipse(32, 30, 24, 20), Box(0, 0, 64, 28)), Palette.SlateLight, Outline);
-        c.Fill(Box(4, 24, 56, 6, 2), Palette.SlateDark, 2f);
+        // The accent of what can be used, as the doors and keys have it: the lever stands out on any ground.
+        c.Fill(Intersect(Ellipse(32, 30, 24, 20), Box(0, 0, 64, 28)), Palette.Gold, Outline);
+        c.Fill(Box(4, 24, 56, 6, 2), Palette.GoldShade, 2f);
         c.Fill(Circle(32, 20, 4f), Palette.SlateDark);
     }
 
@@ -82,8 +75,8 @@ public static class LevelArt
         var knob = Rotate(Circle(32, 11, 6f), 32, 44, degrees);
         c.Fill(stick, Palette.Steel, 2f);
         c.Fill(knob, degrees > 0 ? Palette.Exit : Palette.Laser, 2f);
-        c.Fill(Intersect(Ellipse(32, 62, 24, 20), Box(0, 0, 64, 60)), Palette.SlateLight, Outline);
-        c.Fill(Box(4, 56, 56, 6, 2), Palette.SlateDark, 2f);
+        c.Fill(Intersect(Ellipse(32, 62, 24, 20), Box(0, 0, 64, 60)), Palette.Gold, Outline);
+        c.Fill(Box(4, 56, 56, 6, 2), Palette.GoldShade, 2f);
     }
 
     public static void PressureButton(ArtCanvas c, Paint color, Paint shade, bool pressed)

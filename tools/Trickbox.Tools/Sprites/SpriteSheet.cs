@@ -35,7 +35,7 @@ public static class SpriteSheet
             World("player_jump", 64, 64, c => CharacterArt.Player(c, CharacterArt.Jump)),
             World("player_fall", 64, 64, c => CharacterArt.Player(c, CharacterArt.Fall)),
             World("player_corpse", 64, 64, CharacterArt.Corpse),
-            World("block", 64, 64, LevelArt.Block),
+            ThemeArt.BlockArt(),
             World("platform", 64, 32, LevelArt.Platform),
             World("spikes", 64, 32, LevelArt.Spikes, pivotY: 0f),
             World("door", 64, 128, LevelArt.Door),
@@ -90,6 +90,7 @@ public static class SpriteSheet
         ]);
         list.AddRange(PressArt.All);
         list.AddRange(MotionArt.All);
+        list.AddRange(ThemeArt.Decorations());
         return list;
     }
 
