@@ -38,6 +38,13 @@ public sealed class ScriptingLevelTests
         { "Levels/Level_032", "walk right", LevelAttempts.Script(700, (10, D, true)), false },
     };
 
+    /// <summary>The bridge's sequencer keeps its rhythm from wave to wave and starts afresh with a restarted level.</summary>
+    public static TheoryData<string, ReplayScript, int> LaterBridgeWaves() => new()
+    {
+        { "the second wave", LevelAttempts.Script(900, (10, D, true), (30, D, false), (318, D, true)), 0 },
+        { "the first wave after a fall", LevelAttempts.Script(900, (10, D, true), (60, D, false), (85, D, true), (100, D, false), (165, D, true)), 1 },
+    };
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_replay_wins_without_a_death(string level)
@@ -55,5 +62,14 @@ public sealed class ScriptingLevelTests
         var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, LevelAttempts.IndexOf(levels, level), script);
         Assert.False(naive.Won, $"{attempt}: {naive}");
         Assert.True(dies == naive.Deaths > 0, $"{attempt}: {naive}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LaterBridgeWaves))]
+    public void A_later_wave_of_the_bridge_carries_the_player_across_as_the_first_does(string attempt, ReplayScript script, int deaths)
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        var outcome = LevelReplay.Play(LevelAttempts.ContentRoot, levels, LevelAttempts.IndexOf(levels, "Levels/Level_031"), script);
+        Assert.True(outcome.Won && outcome.Deaths == deaths, $"{attempt}: {outcome}");
     }
 }
