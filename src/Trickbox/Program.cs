@@ -28,8 +28,8 @@ public static class Program
             return options.Command switch
             {
                 LaunchCommand.Help => Help(),
-                LaunchCommand.Check => CheckCommand.Run(ContentRoots.ForChecking(), Console.Out),
-                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentRoots.ForChecking(), Console.Out),
+                LaunchCommand.Check => CheckCommand.Run(ContentRoots.Current(), Console.Out),
+                LaunchCommand.VerifyLevels => VerifyLevels.Run(ContentRoots.Current(), Console.Out),
                 LaunchCommand.Components => ComponentsCommand.Run(ContentRoots.Source(), Console.Out),
                 _ => Play(options),
             };
@@ -54,7 +54,7 @@ public static class Program
             e.Cancel = true;
             stop.Cancel();
         };
-        return new HeadlessRunner(options, ContentRoots.Installed(), dataDirectory, log).Run(stop.Token);
+        return new HeadlessRunner(options, ContentRoots.Current(), dataDirectory, log).Run(stop.Token);
     }
 
     /// <summary>
@@ -71,7 +71,7 @@ public static class Program
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var log = OpenLog(options, out string dataDirectory);
-        return new WindowHost(options, ContentRoots.Installed(), dataDirectory, log, screens).Run();
+        return new WindowHost(options, ContentRoots.Current(), dataDirectory, log, screens).Run();
     }
 
     private static Log OpenLog(LaunchOptions options, out string dataDirectory)

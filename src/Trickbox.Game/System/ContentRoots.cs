@@ -1,9 +1,9 @@
 namespace Trickbox.Game;
 
 /// <summary>
-/// The one place that knows where the game's content folder is; the engine takes whatever root it is given. The copy
-/// beside the program wins for play, so an installed game is whole; the source tree's folder wins for checking and
-/// generating, since that is what an author edits and commits.
+/// The one place that knows where the game's content folder is; the engine takes whatever root it is given. A program
+/// run inside the source tree plays, checks and reloads (F5) the source tree's folder, which is what an author edits;
+/// a program copied elsewhere plays the copy beside it, so an installed game is whole.
 /// </summary>
 public static class ContentRoots
 {
@@ -12,15 +12,15 @@ public static class ContentRoots
     /// <summary>The solution file that marks the source tree's top.</summary>
     public const string SourceMarker = "Trickbox.sln";
 
-    /// <summary>The content the program plays.</summary>
+    /// <summary>The copy beside the program (the build output's), or the source tree's when there is none.</summary>
     public static string Installed()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, FolderName);
         return Directory.Exists(beside) ? beside : Source();
     }
 
-    /// <summary>The source tree's content when there is one, else the copy beside the program.</summary>
-    public static string ForChecking()
+    /// <summary>The source tree's content when the program runs inside one, else the copy beside the program.</summary>
+    public static string Current()
     {
         try { return Source(); }
         catch (DirectoryNotFoundException) { return Installed(); }
