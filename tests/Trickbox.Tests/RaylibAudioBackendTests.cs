@@ -38,6 +38,32 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(playing, _audio.IsPlaying(v));
     }
 
+    /// <summary>
+    /// A looping voice (the music) goes through the device's own looping stream, which joins the loop without the gap
+    /// of a restarted sound, while its clock keeps the game's time; without a device the clock alone loops.
+    /// </summary>
+    [Fact]
+    public void A_looping_voice_loops_past_its_length_natively_where_there_is_a_device_and_stops_when_told()
+    {
+        var clip = Tone("loop", 0.3f);
+        Assert.True(_audio.Load(clip, out var error), error);
+        int v = _audio.CreateVoice();
+        _audio.SetLoop(v, true);
+        _audio.Play(v, clip);
+        Run(1f);
+        Assert.True(_audio.IsPlaying(v));
+        Assert.InRange(_audio.GetTime(v), 0f, 0.3f);
+        Assert.Equal(_audio.HasDevice, _audio.StreamsNatively(v));
+
+        _audio.Pause(v);
+        Assert.False(_audio.StreamsNatively(v));
+        _audio.Resume(v);
+        Assert.Equal(_audio.HasDevice, _audio.StreamsNatively(v));
+        _audio.Stop(v);
+        Assert.False(_audio.IsPlaying(v));
+        Assert.False(_audio.StreamsNatively(v));
+    }
+
     [Fact]
     public void One_shots_sound_together_on_one_voice_until_the_longest_ends()
     {

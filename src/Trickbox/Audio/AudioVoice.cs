@@ -11,6 +11,8 @@ internal sealed class AudioVoice
     public bool Playing, Paused, Loop, HasMain;
     public float Volume = 1f, Pitch = 1f;
     public Sound Main;
+    /// <summary>The native stream of a looping voice, in place of <see cref="Main"/>.</summary>
+    public LoopStream? Stream;
     public readonly List<AudioShot> OneShots = [];
 }
 

@@ -40,8 +40,23 @@ internal sealed class ClipSounds(Sound baseSound)
         _free.Add(alias);
     }
 
-    public void Unload()
+    private IntPtr _wav;
+    private int _wavLength;
+
+    /// <summary>The clip encoded once as an in-memory WAV file, shared by every loop stream of it until unloaded.</summary>
+    public (IntPtr Data, int Length) Wav(AudioClip clip)
     {
+        if (_wav == IntPtr.Zero) (_wav, _wavLength) = LoopStream.EncodeWav(clip);
+        return (_wav, _wavLength);
+    }
+
+    public unsafe void Unload()
+    {
+        if (_wav != IntPtr.Zero)
+        {
+            System.Runtime.InteropServices.NativeMemory.Free((void*)_wav);
+            _wav = IntPtr.Zero;
+        }
         foreach (var a in _all) Raylib.UnloadSoundAlias(a);
         _all.Clear();
         _free.Clear();

@@ -101,6 +101,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
         v.Time = 0;
         v.Playing = true;
         v.Paused = false;
+        if (v.Loop && Sounds(clip) is { Valid: true } looped && LoopStream.TryCreate(clip, looped) is { } stream)
+        {
+            v.Stream = stream;
+            stream.Play(v.Volume, v.Pitch);
+            return;
+        }
         if (Sounds(clip) is { } s && s.TryAcquire(out var alias))
         {
             v.Main = alias;
@@ -132,6 +138,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (!_voices.TryGetValue(voice, out var v) || !(v.Playing || v.OneShots.Count > 0)) return;
         v.Paused = true;
+        v.Stream?.Pause();
         if (v.HasMain) Raylib.PauseSound(v.Main);
         foreach (var s in v.OneShots) if (s.HasSound) Raylib.PauseSound(s.Sound);
     }
@@ -140,6 +147,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
+        v.Stream?.Resume();
         if (v.HasMain) Raylib.ResumeSound(v.Main);
         foreach (var s in v.OneShots) if (s.HasSound) Raylib.ResumeSound(s.Sound);
     }
@@ -153,6 +161,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.Volume = volume;
+        v.Stream?.SetVolume(volume);
         if (v.HasMain) Raylib.SetSoundVolume(v.Main, volume);
         foreach (var s in v.OneShots) if (s.HasSound) Raylib.SetSoundVolume(s.Sound, volume * s.Scale);
     }
@@ -161,6 +170,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.Pitch = pitch;
+        v.Stream?.SetPitch(pitch);
         if (v.HasMain) Raylib.SetSoundPitch(v.Main, pitch);
         foreach (var s in v.OneShots) if (s.HasSound) Raylib.SetSoundPitch(s.Sound, pitch);
     }
@@ -169,6 +179,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (_voices.TryGetValue(voice, out var v)) v.Loop = loop;
     }
+
+    /// <summary>Whether the voice loops through a native stream rather than a restarted sound (for tests).</summary>
+    internal bool StreamsNatively(int voice) => _voices.TryGetValue(voice, out var v) && v.Stream is { IsPlaying: true };
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused && (v.Playing || v.OneShots.Count > 0);
 
@@ -182,6 +195,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             if (v.Paused) continue;
             double step = realDeltaSeconds * (double)v.Pitch;
+            v.Stream?.Update();
             if (v.Playing && v.Clip != null)
             {
                 switch (VoiceClock.Advance(ref v.Time, step, v.Clip.Length, v.Loop))
@@ -213,6 +227,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private static void StopMain(AudioVoice v)
     {
+        v.Stream?.Dispose();
+        v.Stream = null;
         if (v.HasMain && v.Clip != null && Sounds(v.Clip) is { } s) s.Release(v.Main);
         v.HasMain = false;
         v.Playing = false;
