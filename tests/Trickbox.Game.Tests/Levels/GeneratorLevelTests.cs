@@ -114,11 +114,15 @@ public sealed class GeneratorLevelTests
     }
 
     [Fact]
-    public void Tapping_the_sign_asks_for_the_help_page_once_and_the_sign_becomes_the_step_of_the_win()
+    public void Tapping_the_sign_again_and_again_asks_for_the_help_page_once_and_the_sign_becomes_the_step_of_the_win()
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
         using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
-        session.StartLevel(LevelAttempts.IndexOf(levels, Sign), session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Sign)));
+        var replay = session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Sign));
+        // Tapped again where it lies once fallen: still only the one page.
+        replay.Input.Add(ReplayInput.TapAt(120, new Vec2(3.3f, -3.4f)));
+        replay.Input.Add(ReplayInput.TapAt(140, new Vec2(3.3f, -3.4f)));
+        session.StartLevel(LevelAttempts.IndexOf(levels, Sign), replay);
         var links = (RecordingLinkOpener)session.Engine.Platform.Links;
         var sign = session.GameManager.CurrentLevelObject!.Transform.Find("Sign")!;
 
