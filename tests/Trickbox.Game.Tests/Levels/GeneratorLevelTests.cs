@@ -111,6 +111,7 @@ public sealed class GeneratorLevelTests
         Assert.InRange(left - lit, 175, 190);
         Assert.Equal(top, lift.Position.Y, 0.01f);
         Assert.True(session.GameManager.Player!.Transform.Position.Y < -3f, "the player stayed on the floor");
+        Assert.False(level.Find("Star")!.SceneObject.GetComponent<Controllable>()!.IsTaken, "the star over the lift went without the ride");
     }
 
     [Fact]
