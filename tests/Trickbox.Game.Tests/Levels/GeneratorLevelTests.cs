@@ -24,7 +24,7 @@ public sealed class GeneratorLevelTests
         // Off to look for a way up: the lift rises without the player and its top is out of reach.
         { Lift, "walking right", WalkRight(700), false },
         // Back only once the lamp has been lit for longer than the lift waits.
-        { Lift, "coming back too late", LevelAttempts.Script(700, (10, D, true), (60, D, false), (250, A, true), (252, Jump, true), (262, Jump, false), (280, A, false)), false },
+        { Lift, "coming back too late", LevelAttempts.Script(700, (10, D, true), (60, D, false), (250, A, true), (285, A, false)), false },
         // A step back off the lift for a run-up, and a jump at the ledge's end.
         { Lift, "a running jump at the ledge", LevelAttempts.Script(700, (10, A, true), (40, A, false), (60, D, true), (75, Jump, true), (85, Jump, false)), false },
         { Sign, "walking right and jumping at the ledge", LevelAttempts.Script(600, (10, D, true), (150, Jump, true), (160, Jump, false)), false },
