@@ -5,7 +5,7 @@ namespace Trickbox.Game.Tests.Levels;
 
 /// <summary>
 /// Levels 37 to 40, built on the generators and hooks: stones that come in a beat, a lift that leaves on its own a
-/// few seconds in, a help sign that falls when tapped, and one button that turns every laser green.
+/// few seconds after the first move, a help sign that falls when tapped, and one button that turns every laser green.
 /// </summary>
 public sealed class GeneratorLevelTests
 {
@@ -19,8 +19,12 @@ public sealed class GeneratorLevelTests
         { Beat, "walking right into the pit", WalkRight(600), true },
         // Jumping from the edge at once, before any stone has come.
         { Beat, "jumping straight across", LevelAttempts.Script(600, (10, D, true), (30, Jump, true), (40, Jump, false)), true },
+        // Waiting on the lift for it to leave: it waits for the player's first move.
+        { Lift, "standing still", LevelAttempts.Script(700), false },
         // Off to look for a way up: the lift rises without the player and its top is out of reach.
         { Lift, "walking right", WalkRight(700), false },
+        // Back only once the lamp has been lit for longer than the lift waits.
+        { Lift, "coming back too late", LevelAttempts.Script(700, (10, D, true), (60, D, false), (250, A, true), (285, A, false)), false },
         // A step back off the lift for a run-up, and a jump at the ledge's end.
         { Lift, "a running jump at the ledge", LevelAttempts.Script(700, (10, A, true), (40, A, false), (60, D, true), (75, Jump, true), (85, Jump, false)), false },
         { Sign, "walking right and jumping at the ledge", LevelAttempts.Script(600, (10, D, true), (150, Jump, true), (160, Jump, false)), false },
@@ -82,35 +86,44 @@ public sealed class GeneratorLevelTests
         }
     }
 
-    [Fact]
-    public void The_lift_waits_a_few_seconds_then_rises_to_the_ledge_once_and_stays_without_the_player_on_it()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(200)]
+    public void The_lamp_lights_at_the_first_move_and_the_lift_rises_three_seconds_later_once_without_the_player(int firstMove)
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
         using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
-        session.StartLevel(LevelAttempts.IndexOf(levels, Lift), WalkRight(900));
+        session.StartLevel(LevelAttempts.IndexOf(levels, Lift), LevelAttempts.Script(firstMove + 600, (firstMove, D, true)));
         var level = session.GameManager.CurrentLevelObject!.Transform;
         var lift = level.Find("Lift")!;
+        var lamp = level.Find("Lamp/On")!.SceneObject;
         float bottom = lift.Position.Y, top = level.Find("LiftTop")!.Position.Y;
-        int left = -1;
+        int left = -1, lit = -1;
 
-        while (session.Frame < 900)
+        while (session.Frame < firstMove + 600)
         {
             session.Step();
+            if (lit < 0 && lamp.ActiveSelf) lit = session.Frame;
             if (left < 0 && lift.Position.Y > bottom + 0.01f) left = session.Frame;
         }
 
-        // Long enough for a player who runs off at once to be well away from it.
-        Assert.True(left >= 150, $"the lift left at frame {left}");
+        Assert.InRange(lit - firstMove, 0, 2);
+        Assert.InRange(left - lit, 175, 190);
         Assert.Equal(top, lift.Position.Y, 0.01f);
         Assert.True(session.GameManager.Player!.Transform.Position.Y < -3f, "the player stayed on the floor");
+        Assert.False(level.Find("Star")!.SceneObject.GetComponent<Controllable>()!.IsTaken, "the star over the lift went without the ride");
     }
 
     [Fact]
-    public void Tapping_the_sign_asks_for_the_help_page_once_and_the_sign_becomes_the_step_of_the_win()
+    public void Tapping_the_sign_again_and_again_asks_for_the_help_page_once_and_the_sign_becomes_the_step_of_the_win()
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
         using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
-        session.StartLevel(LevelAttempts.IndexOf(levels, Sign), session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Sign)));
+        var replay = session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Sign));
+        // Tapped again where it lies once fallen: still only the one page.
+        replay.Input.Add(ReplayInput.TapAt(120, new Vec2(3.3f, -3.4f)));
+        replay.Input.Add(ReplayInput.TapAt(140, new Vec2(3.3f, -3.4f)));
+        session.StartLevel(LevelAttempts.IndexOf(levels, Sign), replay);
         var links = (RecordingLinkOpener)session.Engine.Platform.Links;
         var sign = session.GameManager.CurrentLevelObject!.Transform.Find("Sign")!;
 

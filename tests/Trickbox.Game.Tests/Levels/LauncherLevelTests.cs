@@ -37,7 +37,7 @@ public sealed class LauncherLevelTests
     }
 
     [Fact]
-    public void In_level_19_the_missile_breaks_up_on_the_wall_the_player_hides_behind()
+    public void In_level_19_the_missile_breaks_up_on_the_wall_the_player_hides_behind_and_scorches_it()
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
         const string level19 = "Levels/Level_019";
@@ -45,15 +45,18 @@ public sealed class LauncherLevelTests
         session.StartLevel(levels.ToList().IndexOf(level19), session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(level19)));
         var burst = session.GameManager.CurrentLevelObject!.GetComponentInChildren<ContactBurst>()!;
         var cover = session.GameManager.CurrentLevelObject.Transform.Find("Cover")!;
+        var scorch = cover.SceneObject.GetComponent<Killable>()!;
         Vec3 lastSeen = default;
 
         while (!burst.HasBurst && session.Frame < 900)
         {
+            Assert.False(scorch.IsKilled, $"the cover was scorched at frame {session.Frame}, before the missile reached it");
             lastSeen = burst.Transform.Position;
             session.Step();
         }
 
         Assert.True(burst.HasBurst, "the missile never hit anything");
+        Assert.True(scorch.IsKilled, "the burst left the cover as it was");
         Assert.Equal(0, session.Deaths);
         // At the wall's face, the missile's half length and a frame's flight short of it; below its top.
         Assert.InRange(lastSeen.X, cover.Position.X, cover.Position.X + 0.9f);

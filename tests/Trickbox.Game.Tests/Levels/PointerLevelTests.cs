@@ -36,6 +36,23 @@ public sealed class PointerLevelTests
     }
 
     [Fact]
+    public void The_cloud_keeps_still_until_the_drag_and_then_drifts_the_way_the_player_is_pulled()
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
+        session.StartLevel(LevelAttempts.IndexOf(levels, Level), session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Level)));
+        var cloud = session.GameManager.CurrentLevelObject!.Transform.Find("Cloud")!;
+        var start = cloud.Position;
+
+        // The replay presses on the player at frame 30 and pulls it up and to the right until frame 180.
+        while (session.Frame < 29) session.Step();
+        Assert.Equal(start, cloud.Position);
+        while (session.Frame < 180) session.Step();
+
+        Assert.True(cloud.Position.X > start.X + 0.2f && cloud.Position.Y > start.Y + 0.2f, $"the cloud went from {start} to {cloud.Position}");
+    }
+
+    [Fact]
     public void Dragged_onto_the_ledge_with_the_door_left_shut_the_player_stays_before_the_door()
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);

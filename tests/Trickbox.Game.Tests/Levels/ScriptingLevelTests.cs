@@ -4,8 +4,9 @@ using Trickbox.Game;
 namespace Trickbox.Game.Tests.Levels;
 
 /// <summary>
-/// Levels 28 to 32, each built on one scripting tool: a trap zone that fires once, a door shut by a delayed action,
-/// a counter that must stop on its target, a sequencer that raises a bridge piece by piece, a lever with two uses.
+/// Levels 28 to 31, each built on one scripting tool: a trap zone that fires once, a door shut by a delayed action,
+/// a counter that must stop on its target, a sequencer that raises a bridge piece by piece; and level 32, where the
+/// keys give way to a panel of pads in the room.
 /// </summary>
 public sealed class ScriptingLevelTests
 {
@@ -34,8 +35,41 @@ public sealed class ScriptingLevelTests
         { "Levels/Level_031", "walk right", LevelAttempts.Script(500, (10, D, true)), true },
         // Waiting until the whole bridge stands: the first piece sinks under the player and the last one soon after.
         { "Levels/Level_031", "wait for the whole bridge", LevelAttempts.Script(600, (10, D, true), (30, D, false), (150, D, true)), true },
-        // Walking through the lever shuts the open door.
+        // The keys move nothing, jump included.
         { "Levels/Level_032", "walk right", LevelAttempts.Script(700, (10, D, true)), false },
+        { "Levels/Level_032", "running jump", LevelAttempts.Script(700, (10, D, true), (60, Jump, true), (70, Jump, false)), false },
+        // The right pad alone runs the player into the low wall.
+        { "Levels/Level_032", "holding the right pad", PadScript(700, (30, new Vec2(-1.5f, 0.6f), 690)), false },
+    };
+
+    [Fact]
+    public void In_level_32_the_keys_move_nothing_and_the_right_pad_runs_the_player_right()
+    {
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
+        var script = LevelAttempts.Script(400, (10, D, true), (20, Jump, true), (150, D, false), (150, Jump, false), (160, A, true), (250, A, false));
+        script.Input.Add(ReplayInput.PointerAt(300, ReplayPointer.Down, new Vec2(-1.5f, 0.6f)));
+        script.Input.Add(ReplayInput.PointerAt(340, ReplayPointer.Up, null));
+        session.StartLevel(LevelAttempts.IndexOf(levels, "Levels/Level_032"), script);
+        var player = session.GameManager.Player!.Transform;
+        while (session.Frame < 5) session.Step();
+        var start = player.Position;
+
+        while (session.Frame < 290) session.Step();
+        Assert.True(Vec3.Distance(start, player.Position) < 0.05f, $"the keys moved the player from {start} to {player.Position}");
+        while (session.Frame < 350) session.Step();
+        Assert.True(player.Position.X > start.X + 1.5f, $"the right pad took the player only from {start} to {player.Position}");
+    }
+
+    /// <summary>The mouse held on level points, each from its first frame to its last.</summary>
+    private static ReplayScript PadScript(int limit, params (int From, Vec2 At, int To)[] holds) => new()
+    {
+        Limit = limit,
+        Input = holds.SelectMany(h => new[]
+        {
+            ReplayInput.PointerAt(h.From, ReplayPointer.Down, h.At),
+            ReplayInput.PointerAt(h.To, ReplayPointer.Up, null),
+        }).ToList(),
     };
 
     /// <summary>The bridge's sequencer keeps its rhythm from wave to wave and starts afresh with a restarted level.</summary>
