@@ -201,7 +201,6 @@ public abstract partial class Collider : Component
     {
         var fixture = AetherBody!.CreateFixture(shape);
         fixture.Tag = this;
-        fixture.IsSensor = isTrigger;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
         ApplyFilter(fixture);

@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Collision;
 
 namespace Trickbox.Engine;
 
@@ -38,6 +39,7 @@ internal sealed class ContactTracker
         _guard = guard;
         manager.BeginContact = OnBegin;
         manager.EndContact = OnEnd;
+        manager.PreSolve = OnPreSolve;
     }
 
     public int ActivePairCount => _active.Count;
@@ -47,7 +49,7 @@ internal sealed class ContactTracker
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         if (a.IsStaticSide && b.IsStaticSide) return true;
         var pair = GetOrAdd(a, b);
-        bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        bool trigger = IsTrigger(contact);
         // A collider that switched between trigger and solid while touching ends the old kind of contact first.
         if (pair.Touching == 0 && pair.Reported && trigger != pair.IsTrigger)
         {
@@ -69,12 +71,25 @@ internal sealed class ContactTracker
         MarkDirty(pair);
     }
 
+    /// <summary>
+    /// Triggers are solid fixtures to the library, since its sensor test copies both shapes into new arrays on every
+    /// step; switching the contact off before the solver (and the continuous collision after it) keeps a trigger
+    /// from pushing anything, while touching and parting are still reported.
+    /// </summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact)) contact.Enabled = false;
+    }
+
+    internal static bool IsTrigger(Contact contact) =>
+        contact.FixtureA.Tag is Collider { isTrigger: true } || contact.FixtureB.Tag is Collider { isTrigger: true };
+
     /// <summary>Velocities read here are the ones before the solver, which is what an impact should report.</summary>
     private static void Capture(Pair pair, Contact contact, Collider fixtureAOwner)
     {
         var bodyA = contact.FixtureA.Body;
         var bodyB = contact.FixtureB.Body;
-        pair.IsTrigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.IsTrigger = IsTrigger(contact);
         Vec2 rel, normal = Vec2.Zero, point;
         if (pair.IsTrigger || contact.Manifold.PointCount == 0)
         {

@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Accepts(Fixture fixture) =>
-        fixture.Tag is Collider c && (_qMask & (1u << c.SceneObject.Layer)) != 0 && (_qTriggers || !fixture.IsSensor);
+        fixture.Tag is Collider c && (_qMask & (1u << c.SceneObject.Layer)) != 0 && (_qTriggers || !c.isTrigger);
 
     /// <summary>The first collider under the point, or null. Edges never contain a point.</summary>
     public Collider? OverlapPoint(Vec2 point, LayerMask mask, bool includeTriggers = true)

@@ -113,16 +113,25 @@ public sealed partial class PhysicsWorld : IDisposable
             if (i < _colliders.Count) _colliders[i].SyncIfMoved();
     }
 
-    /// <summary>One step: push moved transforms, step, pull bodies back, then deliver contact callbacks.</summary>
-    internal void Step(float dt)
+    /// <summary>
+    /// The first part of a step: push moved transforms and this step's forces. The engine then runs
+    /// <see cref="StepLibrary"/>, <see cref="PullBodies"/> and <see cref="DeliverContacts"/>, counting each part's cost.
+    /// </summary>
+    internal void PrepareStep(float dt)
     {
         SyncTransforms();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
-        _world.Step(dt);
+    }
+
+    internal void StepLibrary(float dt) => _world.Step(dt);
+
+    internal void PullBodies()
+    {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].KeepPulledPose();
-        _contacts.Deliver();
     }
+
+    internal void DeliverContacts() => _contacts.Deliver();
 
     internal int NextColliderId() => ++_lastColliderId;
 
