@@ -258,6 +258,7 @@ public sealed class GameEngine : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray()) Lifecycle.DestroyNow(root);
         Audio.Dispose();
         Physics.Dispose();
+        (Platform.Reachability as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }
