@@ -90,6 +90,9 @@ public sealed partial class PhysicsBody : Component
     internal float LastAngle;
     internal bool Removed;
 
+    /// <summary>How much this step's gravity and forces can speed the body up, for the continuous-collision estimate.</summary>
+    internal float StepAcceleration;
+
     private Vec2 _force;
     private float _torque;
     private bool _hasMoveTarget, _hasRotationTarget;

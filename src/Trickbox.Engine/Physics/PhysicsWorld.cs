@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _rayCallback = OnRayHit;
         _pointCallback = OnPointCandidate;
         _shapeCallback = OnShapeCandidate;
+        _armCallback = OnArmCandidate;
     }
 
     /// <summary>Changing it wakes every body, since a sleeping body would otherwise ignore a flip.</summary>
@@ -121,6 +122,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         SyncTransforms();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
+        ArmSweeps(dt);
     }
 
     internal void StepLibrary(float dt) => _world.Step(dt);
@@ -138,6 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal Body CreateBody(PhysicsBody? owner, Vec2 position, float angle, ABodyType type)
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
+        ExcludeFromSweeps(body);
         if (owner == null) return body;
         body.Tag = owner;
         owner.WorldIndex = _bodies.Count;
