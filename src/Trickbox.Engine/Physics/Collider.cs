@@ -200,15 +200,15 @@ public abstract partial class Collider : Component
 
     /// <summary>
     /// A collider that grows, shrinks or moves on its body every step (a door scaled open) keeps its fixtures and
-    /// rewrites their geometry: a new shape and fixture per step was a kilobyte of garbage each time. Shapes that
-    /// cannot be rewritten (a mirrored outline, a decomposed polygon, zero scale) are rebuilt.
+    /// rewrites their geometry: a new shape and fixture per step was a kilobyte of garbage each time, and a player
+    /// turning round (mirrored) made two. Shapes that cannot be rewritten (a decomposed polygon, zero scale) are rebuilt.
     /// </summary>
     private bool TryReshapeInPlace()
     {
         var body = AetherBody;
         if (body == null || _fixtures.Count == 0) return false;
         RelativePose(out var position, out float angle, out var scale);
-        if (MathF.Abs(scale.X) < MinScale || MathF.Abs(scale.Y) < MinScale || (scale.X * scale.Y < 0f) != (_builtScale.X * _builtScale.Y < 0f)) return false;
+        if (MathF.Abs(scale.X) < MinScale || MathF.Abs(scale.Y) < MinScale) return false;
         var builder = new ShapeBuilder(this, position, angle, scale);
         if (!Reshape(ref builder)) return false;
         SyncedVersion = Transform.Version;

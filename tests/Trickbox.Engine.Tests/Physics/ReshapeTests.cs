@@ -40,23 +40,26 @@ public class ReshapeTests
         Assert.InRange(ball.Transform.Position.Y, 1.2f, 1.3f);
     }
 
+    /// <summary>A player turning round mirrors its box; it is rewritten in place like any other rescale.</summary>
     [Theory]
-    [InlineData(0f)]
-    [InlineData(30f)]
-    [InlineData(135f)]
-    public void A_turned_box_rescaled_in_place_covers_what_a_new_box_would(float degrees)
+    [InlineData(0f, 3f)]
+    [InlineData(30f, 3f)]
+    [InlineData(135f, 3f)]
+    [InlineData(0f, -3f)]
+    [InlineData(30f, -3f)]
+    public void A_turned_box_rescaled_in_place_covers_what_a_new_box_would(float degrees, float width)
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", Vec2.Zero, Vec2.One);
         box.Transform.Rotation = QuatMath.FromZDegrees(degrees);
         s.World.SyncTransforms();
-        box.Transform.LocalScale = new Vec3(3f, 0.5f, 1f);
+        box.Transform.LocalScale = new Vec3(width, 0.5f, 1f);
         s.World.SyncTransforms();
 
         using var fresh = new PhysicsScene();
         var reference = fresh.Box("Box", Vec2.Zero, Vec2.One);
         reference.Transform.Rotation = QuatMath.FromZDegrees(degrees);
-        reference.Transform.LocalScale = new Vec3(3f, 0.5f, 1f);
+        reference.Transform.LocalScale = new Vec3(width, 0.5f, 1f);
         fresh.World.SyncTransforms();
 
         for (float y = -1.5f; y <= 1.5f; y += 0.25f)
