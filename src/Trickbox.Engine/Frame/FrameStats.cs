@@ -13,7 +13,7 @@ public sealed class FrameStats
     private readonly long[] _bytes = new long[PhaseCount], _ticks = new long[PhaseCount];
     private readonly long[] _lastBytes = new long[PhaseCount], _lastTicks = new long[PhaseCount];
     private long _frameStart, _frameBytesStart, _cursorTicks, _cursorBytes;
-    private int _steps;
+    private int _steps, _sweeping;
 
     /// <summary>Wall time of the last <see cref="GameEngine.Tick"/>, in milliseconds.</summary>
     public double FrameMs { get; private set; }
@@ -26,6 +26,12 @@ public sealed class FrameStats
 
     /// <summary>Physics steps run in the last frame.</summary>
     public int Steps { get; private set; }
+
+    /// <summary>
+    /// Bodies in continuous collision, summed over the last frame's steps: the physics library's sweeps copy shapes
+    /// into new arrays, so its step allocates in frames where this is above 0.
+    /// </summary>
+    public int SweepingBodies { get; private set; }
 
     /// <summary>Managed bytes the last frame allocated on the engine's thread, and the part inside physics steps.</summary>
     public long FrameBytes { get; private set; }
@@ -41,7 +47,7 @@ public sealed class FrameStats
     {
         Array.Clear(_bytes);
         Array.Clear(_ticks);
-        _steps = 0;
+        _steps = _sweeping = 0;
         _frameStart = _cursorTicks = Stopwatch.GetTimestamp();
         _frameBytesStart = _cursorBytes = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -56,7 +62,11 @@ public sealed class FrameStats
         _cursorBytes = bytes;
     }
 
-    internal void CountStep() => _steps++;
+    internal void CountStep(int sweepingBodies)
+    {
+        _steps++;
+        _sweeping += sweepingBodies;
+    }
 
     internal void EndFrame()
     {
@@ -65,5 +75,6 @@ public sealed class FrameStats
         Array.Copy(_bytes, _lastBytes, PhaseCount);
         Array.Copy(_ticks, _lastTicks, PhaseCount);
         Steps = _steps;
+        SweepingBodies = _sweeping;
     }
 }

@@ -126,7 +126,7 @@ public sealed class GameEngine : IDisposable
             Stats.Mark(FramePhase.PhysicsPull);
             Physics.DeliverContacts();
             Stats.Mark(FramePhase.Contacts);
-            Stats.CountStep();
+            Stats.CountStep(Physics.SweepingBodies);
             Time.StepCount++;
         }
         finally

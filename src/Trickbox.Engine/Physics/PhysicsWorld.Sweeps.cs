@@ -50,10 +50,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Every static and kinematic body in every sweep, as the library does by itself; tests compare against it.</summary>
     internal bool SweepEverything { get; set; }
 
+    /// <summary>Bodies taking part in continuous collision in the last step: the armed ones and awake bullets.</summary>
+    public int SweepingBodies => _armed.Count + _awakeBullets;
+
+    private int _awakeBullets;
+
     private void ArmSweeps(float dt)
     {
         for (int i = 0; i < _armed.Count; i++) ExcludeFromSweeps(_armed[i]);
         _armed.Clear();
+        _awakeBullets = 0;
         if (SweepEverything)
         {
             foreach (var body in _world.BodyList)
@@ -64,7 +70,11 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i].Body;
             if (body == null || !body.Enabled || !(body.Awake || NextToMovingBody(body))) continue;
-            if (body.BodyType == ABodyType.Dynamic) { if (!body.IsBullet) ArmFor(body, _bodies[i], dt); }
+            if (body.BodyType == ABodyType.Dynamic)
+            {
+                if (!body.IsBullet) ArmFor(body, _bodies[i], dt);
+                else if (body.Awake) _awakeBullets++;
+            }
             else if (body.BodyType == ABodyType.Kinematic && Reach(body, body.LinearVelocity, body.AngularVelocity, dt) >= FatMargin - SweepSafety) Arm(body);
         }
     }

@@ -60,6 +60,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Shape pairs the library keeps a contact for (their boxes overlap), touching or not.</summary>
+    public int ContactCount => _world.ContactCount;
+
     /// <summary>Collider pairs touching now, as reported by enter and not yet by exit.</summary>
     public int TouchingPairCount => _contacts.ActivePairCount;
 
