@@ -153,7 +153,8 @@ internal sealed class ContactTracker
             }
         }
         _dirty.Clear();
-        for (int i = 0; i < _active.Count; i++) _stays.Add(EventOf(Kind.Stay, _active[i]));
+        for (int i = 0; i < _active.Count; i++)
+            if (WantsStay(_active[i])) _stays.Add(EventOf(Kind.Stay, _active[i]));
         for (int i = 0; i < _enters.Count; i++) Activate(_pairs[KeyOf(_enters[i].A, _enters[i].B)]);
 
         try
@@ -169,6 +170,28 @@ internal sealed class ContactTracker
             _stays.Clear();
             _exits.Clear();
         }
+    }
+
+    private static bool WantsStay(Pair p)
+    {
+        var wanted = p.IsTrigger ? StayCallbacks.Trigger : StayCallbacks.Collision;
+        return SideWantsStay(p.A, wanted) || SideWantsStay(p.B, wanted);
+    }
+
+    /// <summary>The same objects <see cref="SendToSide"/> reaches: the collider's, and its body's when that is another.</summary>
+    private static bool SideWantsStay(Collider c, StayCallbacks wanted)
+    {
+        if (ObjectWantsStay(c.SceneObject, wanted)) return true;
+        var bodyObject = c.Owner?.SceneObject;
+        return bodyObject != null && bodyObject != c.SceneObject && ObjectWantsStay(bodyObject, wanted);
+    }
+
+    private static bool ObjectWantsStay(SceneObject obj, StayCallbacks wanted)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i].Stays & wanted) != 0) return true;
+        return false;
     }
 
     private static Event EventOf(Kind kind, Pair p) => new(kind, p.A, p.B, p.IsTrigger, p.RelativeVelocity, p.Normal, p.Point);

@@ -104,6 +104,7 @@ public sealed partial class PhysicsBody
         var b = Body;
         StepAcceleration = 0f;
         if (b == null || !b.Enabled) return;
+        _asleepBeforeStep = !b.Awake;
         if (bodyType == BodyKind.Dynamic)
         {
             StepAcceleration = gravity.Length() * MathF.Abs(b.IgnoreGravity ? gravityScale : 1f) + _force.Length() / MathF.Max(b.Mass, 1e-6f);
@@ -148,7 +149,8 @@ public sealed partial class PhysicsBody
             if (_hasRotationTarget) b.AngularVelocity = _savedAngularVelocity;
             _hasMoveTarget = _hasRotationTarget = false;
         }
-        if (bodyType == BodyKind.Static) return;
+        // The library moves no sleeping body: one that slept through the step has nothing to pull.
+        if (bodyType == BodyKind.Static || (_asleepBeforeStep && !b.Awake)) return;
         var p = Pose2D.FromA(b.Position);
         float a = b.Rotation;
         if (p == LastPosition && a == LastAngle) return;
