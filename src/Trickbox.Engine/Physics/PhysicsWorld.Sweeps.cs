@@ -115,9 +115,12 @@ public sealed partial class PhysicsWorld
             var rel = body.LinearVelocity - other.LinearVelocity;
             float spin = (MathF.Abs(body.AngularVelocity) * Radius(body) + MathF.Abs(other.AngularVelocity) * Radius(other)) * dt + pushOut;
             float motion, gap, safety;
-            if (c.IsTouching && touching == 1 && TryCoreGap(c, body, out gap, out var towardOther))
+            if (c.IsTouching && TryCoreGap(c, body, out gap, out var towardOther))
             {
-                motion = MathF.Max(0f, Dot(rel, towardOther)) * dt + spin + extra * dt;
+                // Against its only face a body closes the gap only as fast as it moves along the face's normal; with
+                // other shapes touching, one may turn it toward this face, so its whole speed counts.
+                float speed = touching == 1 ? MathF.Max(0f, Dot(rel, towardOther)) : rel.Length();
+                motion = speed * dt + spin + extra * dt;
                 safety = FaceSafety;
             }
             else

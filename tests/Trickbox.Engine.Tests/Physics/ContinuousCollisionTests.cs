@@ -10,7 +10,7 @@ public class ContinuousCollisionTests
 {
     private const int Frames = 240;
 
-    /// <summary>Drops, throws and pushes at slow and fast speeds onto floors, a thin ledge and moving kinematic bodies.</summary>
+    /// <summary>Drops, throws and pushes at slow and fast speeds onto floors, a thin ledge, a stack and moving kinematic bodies.</summary>
     private static PhysicsScene Build(bool sweepEverything)
     {
         var s = new PhysicsScene();
@@ -32,7 +32,10 @@ public class ContinuousCollisionTests
             (new(0f, -3f), new(30f, 0f), false),
             (new(6f, -3.2f), new(-12f, 0f), true),
             (new(2f, 5f), new(15f, -10f), false),
+            (new(-8f, 6f), new(0f, -20f), false),
         };
+        // A stack to land on: its boxes each touch two others, so no single face bounds their motion.
+        for (int i = 0; i < 4; i++) s.Box($"Stacked{i}", new Vec2(-8f, -3.75f + i * 0.5f), new Vec2(0.5f, 0.5f), BodyKind.Dynamic);
         for (int i = 0; i < throws.Length; i++)
         {
             var (at, velocity, ball) = throws[i];
