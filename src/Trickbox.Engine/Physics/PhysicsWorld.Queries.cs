@@ -138,7 +138,9 @@ public sealed partial class PhysicsWorld
             var shape = fixtures[f].Shape;
             for (int child = 0; child < shape.ChildCount; child++)
             {
-                fixtures[f].GetAABB(out var box, child);
+                // The fixture's own box is the one from its creation (the library never updates it), so a collider that
+                // has moved would search where it was.
+                shape.ComputeAABB(out var box, ref xf, child);
                 OverlapShape(shape, child, xf, box, all, includeTriggers, results, collider, stamp);
             }
         }
