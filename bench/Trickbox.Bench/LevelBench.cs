@@ -5,8 +5,9 @@ using Trickbox.Game;
 namespace Trickbox.Bench;
 
 /// <summary>
-/// Each level played headless with its replay: frame time, the physics step's share of it, managed allocation per
-/// frame in steady play, and the cost of a death restart (the level reloaded and the player put back).
+/// Each level played headless with its replay: frame time against the physics library's own step in the same
+/// frames, managed allocation per frame in steady play split into the engine's phases, the game's callbacks and the
+/// library's step, and the cost of a death restart (the level reloaded and the player put back).
 /// </summary>
 public static class LevelBench
 {
@@ -17,7 +18,7 @@ public static class LevelBench
     {
         string root = ContentRoots.Source();
         var levels = LevelSession.LevelPaths(root);
-        output.WriteLine("| level | frames | frame mean ms | frame p99 ms | physics share | bytes/frame (of which in physics) | restart ms (mean, p99) |");
+        output.WriteLine("| level | frames | frame mean ms | frame p99 ms | frame ÷ library step | bytes/frame: engine, game, library | restart ms (mean, p99) |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         for (int i = 0; i < levels.Count; i++)
         {
@@ -33,29 +34,33 @@ public static class LevelBench
         session.StartLevel(index, replay);
 
         var all = new Stats();
-        double frameMs = 0, physicsMs = 0;
-        long bytes = 0, physicsBytes = 0;
+        double frameMs = 0, libraryMs = 0;
+        long engineBytes = 0, gameBytes = 0, libraryBytes = 0;
         int counted = 0;
         var stats = session.Engine.Stats;
         while (!session.Won && session.Frame < replay.Limit)
         {
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             session.Step();
             double ms = Stats.Ms(Stopwatch.GetTimestamp() - start);
             if (session.Frame <= WarmUpFrames) continue;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             counted++;
             all.Add(ms);
             frameMs += stats.FrameMs;
-            physicsMs += stats.PhysicsMs;
-            physicsBytes += stats.PhysicsBytes;
+            libraryMs += stats.LibraryMs;
+            long library = stats.Bytes(FramePhase.PhysicsLibrary);
+            long engine = stats.Bytes(FramePhase.PhysicsSync) + stats.Bytes(FramePhase.PhysicsPull) + stats.Bytes(FramePhase.AudioAndEffects);
+            libraryBytes += library;
+            engineBytes += engine;
+            // Every other phase runs game callbacks (with the engine's dispatch around them).
+            gameBytes += stats.FrameBytes - library - engine;
         }
         string name = Path.GetFileNameWithoutExtension(levels[index]);
         if (!session.Won) return $"| {name} | not won | | | | | |";
 
-        // The engine times its physics steps inside each frame, so the share comes from the same frames.
-        double share = frameMs > 0 ? physicsMs / frameMs : 0;
+        // The engine times the library's step inside each frame, so the ratio comes from the same frames.
+        double ratio = libraryMs > 0 ? frameMs / libraryMs : 0;
+        double n = Math.Max(1, counted);
 
         var restart = new Stats();
         for (int i = 0; i < Restarts; i++)
@@ -65,6 +70,6 @@ public static class LevelBench
             session.Step();
             restart.Add(Stats.Ms(Stopwatch.GetTimestamp() - start) - all.Median);
         }
-        return $"| {name} | {session.WonAtFrame} | {all.Mean:0.000} | {all.P99:0.000} | {share:P0} | {bytes / (double)Math.Max(1, counted):0} ({physicsBytes / (double)Math.Max(1, counted):0} in physics) | {restart.Mean:0.000}, {restart.P99:0.000} |";
+        return $"| {name} | {session.WonAtFrame} | {all.Mean:0.000} | {all.P99:0.000} | {ratio:0.00} | {engineBytes / n:0}, {gameBytes / n:0}, {libraryBytes / n:0} | {restart.Mean:0.000}, {restart.P99:0.000} |";
     }
 }

@@ -80,6 +80,7 @@ public sealed class GameEngine : IDisposable
 
         Input.BeginFrame();
         Ui.DispatchPointers();
+        Stats.Mark(FramePhase.Input);
 
         int steps = 0;
         while (Time.Accumulator >= GameTime.FixedDeltaTime - GameTime.Epsilon && steps < MaxStepsPerFrame)
@@ -91,17 +92,23 @@ public sealed class GameEngine : IDisposable
         if (steps == MaxStepsPerFrame) Time.Accumulator = Math.Min(Time.Accumulator, GameTime.FixedDeltaTime);
 
         Lifecycle.RunStarts();
+        Stats.Mark(FramePhase.Start);
         RunPass(Lifecycle.Updates, static c => c.OnUpdate(), "OnUpdate");
+        Stats.Mark(FramePhase.Update);
         Routines.ResumeFrameWaiters();
+        Stats.Mark(FramePhase.Routines);
         Audio.Update();
         Render.AdvanceEffects(Time.FrameDeltaTime);
+        Stats.Mark(FramePhase.AudioAndEffects);
         RunPass(Lifecycle.LateUpdates, static c => c.OnLateUpdate(), "OnLateUpdate");
+        Stats.Mark(FramePhase.LateUpdate);
 
         Lifecycle.RunDestruction();
         if (Scenes.RunPendingLoad()) Lifecycle.RunDestruction();
         Input.EndFrame();
-        Stats.EndFrame();
         FrameEnded?.Invoke();
+        Stats.Mark(FramePhase.EndOfFrame);
+        Stats.EndFrame();
     }
 
     private void FixedStep()
@@ -111,9 +118,16 @@ public sealed class GameEngine : IDisposable
         {
             RunPass(Lifecycle.FixedUpdates, static c => c.OnFixedUpdate(), "OnFixedUpdate");
             Routines.ResumePhysicsWaiters();
-            long physicsStart = Stats.BeginPhysics();
-            Physics.Step(GameTime.FixedDeltaTime);
-            Stats.EndPhysics(physicsStart);
+            Stats.Mark(FramePhase.FixedUpdate);
+            Physics.PrepareStep(GameTime.FixedDeltaTime);
+            Stats.Mark(FramePhase.PhysicsSync);
+            Physics.StepLibrary(GameTime.FixedDeltaTime);
+            Stats.Mark(FramePhase.PhysicsLibrary);
+            Physics.PullBodies();
+            Stats.Mark(FramePhase.PhysicsPull);
+            Physics.DeliverContacts();
+            Stats.Mark(FramePhase.Contacts);
+            Stats.CountStep(Physics.SweepingBodies);
             Time.StepCount++;
         }
         finally
@@ -245,6 +259,7 @@ public sealed class GameEngine : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray()) Lifecycle.DestroyNow(root);
         Audio.Dispose();
         Physics.Dispose();
+        (Platform.Reachability as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }

@@ -20,4 +20,13 @@ public sealed class CircleCollider : Collider
         if (!(r > 0f)) { builder.Error($"radius {radius} is not positive"); return; }
         builder.Add(new CircleShape(r, ShapeBuilder.Density) { Position = Pose2D.ToA(builder.Map(offset)) });
     }
+
+    private protected override bool Reshape(ref ShapeBuilder builder)
+    {
+        float r = radius * MathF.Max(MathF.Abs(builder.Scale.X), MathF.Abs(builder.Scale.Y));
+        if (!(r > 0f) || Fixtures.Count != 1 || Fixtures[0].Shape is not CircleShape shape) return false;
+        shape.Radius = r;
+        shape.Position = Pose2D.ToA(builder.Map(offset));
+        return true;
+    }
 }

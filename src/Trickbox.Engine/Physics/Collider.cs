@@ -184,6 +184,7 @@ public abstract partial class Collider : Component
     internal void Rebuild()
     {
         if (World.IsLocked) { World.DeferRebuild(this); return; }
+        if (TryReshapeInPlace()) return;
         RemoveFixtures();
         SyncedVersion = Transform.Version;
         var body = AetherBody;
@@ -197,11 +198,52 @@ public abstract partial class Collider : Component
         Owner?.ApplyMass();
     }
 
+    /// <summary>
+    /// A collider that grows, shrinks or moves on its body every step (a door scaled open) keeps its fixtures and
+    /// rewrites their geometry: a new shape and fixture per step was a kilobyte of garbage each time, and a player
+    /// turning round (mirrored) made two. Shapes that cannot be rewritten (a decomposed polygon, zero scale) are rebuilt.
+    /// </summary>
+    private bool TryReshapeInPlace()
+    {
+        var body = AetherBody;
+        if (body == null || _fixtures.Count == 0) return false;
+        RelativePose(out var position, out float angle, out var scale);
+        if (MathF.Abs(scale.X) < MinScale || MathF.Abs(scale.Y) < MinScale) return false;
+        var builder = new ShapeBuilder(this, position, angle, scale);
+        if (!Reshape(ref builder)) return false;
+        SyncedVersion = Transform.Version;
+        (_builtRelPosition, _builtRelAngle, _builtScale) = (position, angle, scale);
+        // The broadphase keeps each fixture's old box until the body is placed again; placing it where it is also
+        // pairs the grown shape with its new neighbours before the next step, as a new fixture would be.
+        var at = body.Position;
+        body.SetTransform(ref at, body.Rotation);
+        WakeTouching(body);
+        Owner?.ApplyMass();
+        return true;
+    }
+
+    /// <summary>
+    /// A rebuilt shape met its neighbours anew, which woke them; a rewritten one keeps its contacts, so the bodies it
+    /// touches are woken here, or a sleeping one would stay inside a shape that grew into it.
+    /// </summary>
+    private void WakeTouching(Body body)
+    {
+        if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) body.Awake = true;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA?.Tag != this && contact.FixtureB?.Tag != this) continue;
+            if (edge.Other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) edge.Other.Awake = true;
+        }
+    }
+
+    /// <summary>Rewrites the shapes of <see cref="Fixtures"/> for a new pose or scale; false when they must be rebuilt.</summary>
+    private protected virtual bool Reshape(ref ShapeBuilder builder) => false;
+
     internal void AddShape(Shape shape)
     {
         var fixture = AetherBody!.CreateFixture(shape);
         fixture.Tag = this;
-        fixture.IsSensor = isTrigger;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
         ApplyFilter(fixture);

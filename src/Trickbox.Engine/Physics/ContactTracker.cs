@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Collision;
 
 namespace Trickbox.Engine;
 
@@ -38,6 +39,7 @@ internal sealed class ContactTracker
         _guard = guard;
         manager.BeginContact = OnBegin;
         manager.EndContact = OnEnd;
+        manager.PreSolve = OnPreSolve;
     }
 
     public int ActivePairCount => _active.Count;
@@ -47,7 +49,7 @@ internal sealed class ContactTracker
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         if (a.IsStaticSide && b.IsStaticSide) return true;
         var pair = GetOrAdd(a, b);
-        bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        bool trigger = IsTrigger(contact);
         // A collider that switched between trigger and solid while touching ends the old kind of contact first.
         if (pair.Touching == 0 && pair.Reported && trigger != pair.IsTrigger)
         {
@@ -69,12 +71,25 @@ internal sealed class ContactTracker
         MarkDirty(pair);
     }
 
+    /// <summary>
+    /// Triggers are solid fixtures to the library, since its sensor test copies both shapes into new arrays on every
+    /// step; switching the contact off before the solver (and the continuous collision after it) keeps a trigger
+    /// from pushing anything, while touching and parting are still reported.
+    /// </summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact)) contact.Enabled = false;
+    }
+
+    internal static bool IsTrigger(Contact contact) =>
+        contact.FixtureA.Tag is Collider { isTrigger: true } || contact.FixtureB.Tag is Collider { isTrigger: true };
+
     /// <summary>Velocities read here are the ones before the solver, which is what an impact should report.</summary>
     private static void Capture(Pair pair, Contact contact, Collider fixtureAOwner)
     {
         var bodyA = contact.FixtureA.Body;
         var bodyB = contact.FixtureB.Body;
-        pair.IsTrigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.IsTrigger = IsTrigger(contact);
         Vec2 rel, normal = Vec2.Zero, point;
         if (pair.IsTrigger || contact.Manifold.PointCount == 0)
         {
@@ -138,7 +153,8 @@ internal sealed class ContactTracker
             }
         }
         _dirty.Clear();
-        for (int i = 0; i < _active.Count; i++) _stays.Add(EventOf(Kind.Stay, _active[i]));
+        for (int i = 0; i < _active.Count; i++)
+            if (WantsStay(_active[i])) _stays.Add(EventOf(Kind.Stay, _active[i]));
         for (int i = 0; i < _enters.Count; i++) Activate(_pairs[KeyOf(_enters[i].A, _enters[i].B)]);
 
         try
@@ -154,6 +170,28 @@ internal sealed class ContactTracker
             _stays.Clear();
             _exits.Clear();
         }
+    }
+
+    private static bool WantsStay(Pair p)
+    {
+        var wanted = p.IsTrigger ? StayCallbacks.Trigger : StayCallbacks.Collision;
+        return SideWantsStay(p.A, wanted) || SideWantsStay(p.B, wanted);
+    }
+
+    /// <summary>The same objects <see cref="SendToSide"/> reaches: the collider's, and its body's when that is another.</summary>
+    private static bool SideWantsStay(Collider c, StayCallbacks wanted)
+    {
+        if (ObjectWantsStay(c.SceneObject, wanted)) return true;
+        var bodyObject = c.Owner?.SceneObject;
+        return bodyObject != null && bodyObject != c.SceneObject && ObjectWantsStay(bodyObject, wanted);
+    }
+
+    private static bool ObjectWantsStay(SceneObject obj, StayCallbacks wanted)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i].Stays & wanted) != 0) return true;
+        return false;
     }
 
     private static Event EventOf(Kind kind, Pair p) => new(kind, p.A, p.B, p.IsTrigger, p.RelativeVelocity, p.Normal, p.Point);

@@ -39,6 +39,7 @@ public sealed partial class PhysicsBody
         if (World.IsLocked) { World.DeferConfigure(this); return; }
         var type = ToAether(bodyType);
         if (Body.BodyType != type) Body.BodyType = type;
+        PhysicsWorld.ExcludeFromSweeps(Body);
         Body.FixedRotation = freezeRotation;
         Body.LinearDamping = linearDamping;
         Body.AngularDamping = angularDamping;
@@ -101,9 +102,12 @@ public sealed partial class PhysicsBody
     internal void BeforeStep(float dt, Vec2 gravity)
     {
         var b = Body;
+        StepAcceleration = 0f;
         if (b == null || !b.Enabled) return;
+        _asleepBeforeStep = !b.Awake;
         if (bodyType == BodyKind.Dynamic)
         {
+            StepAcceleration = gravity.Length() * MathF.Abs(b.IgnoreGravity ? gravityScale : 1f) + _force.Length() / MathF.Max(b.Mass, 1e-6f);
             if (_force != Vec2.Zero) b.ApplyForce(Pose2D.ToA(_force));
             if (_torque != 0f) b.ApplyTorque(_torque);
             if (gravityScale != 1f && gravityScale != 0f && b.Awake) b.ApplyForce(Pose2D.ToA(gravity * (gravityScale * b.Mass)));
@@ -145,7 +149,8 @@ public sealed partial class PhysicsBody
             if (_hasRotationTarget) b.AngularVelocity = _savedAngularVelocity;
             _hasMoveTarget = _hasRotationTarget = false;
         }
-        if (bodyType == BodyKind.Static) return;
+        // The library moves no sleeping body: one that slept through the step has nothing to pull.
+        if (bodyType == BodyKind.Static || (_asleepBeforeStep && !b.Awake)) return;
         var p = Pose2D.FromA(b.Position);
         float a = b.Rotation;
         if (p == LastPosition && a == LastAngle) return;

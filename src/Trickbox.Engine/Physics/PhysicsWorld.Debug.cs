@@ -30,21 +30,21 @@ public sealed partial class PhysicsWorld
                 switch (fixture.Shape)
                 {
                     case CircleShape circle:
-                        shapes.Add(new DebugShape(DebugShapeKind.Circle, fixture.IsSensor, start, 0,
+                        shapes.Add(new DebugShape(DebugShapeKind.Circle, collider.isTrigger, start, 0,
                             Pose2D.FromA(body.GetWorldPoint(circle.Position)), circle.Radius, body.Rotation));
                         break;
                     case PolygonShape polygon:
                         AddPoints(body, polygon.Vertices, points);
-                        shapes.Add(new DebugShape(DebugShapeKind.Polygon, fixture.IsSensor, start, points.Count - start, default, 0f, 0f));
+                        shapes.Add(new DebugShape(DebugShapeKind.Polygon, collider.isTrigger, start, points.Count - start, default, 0f, 0f));
                         break;
                     case EdgeShape edge:
                         points.Add(Pose2D.FromA(body.GetWorldPoint(edge.Vertex1)));
                         points.Add(Pose2D.FromA(body.GetWorldPoint(edge.Vertex2)));
-                        shapes.Add(new DebugShape(DebugShapeKind.Line, fixture.IsSensor, start, 2, default, 0f, 0f));
+                        shapes.Add(new DebugShape(DebugShapeKind.Line, collider.isTrigger, start, 2, default, 0f, 0f));
                         break;
                     case ChainShape chain:
                         AddPoints(body, chain.Vertices, points);
-                        shapes.Add(new DebugShape(DebugShapeKind.Line, fixture.IsSensor, start, points.Count - start, default, 0f, 0f));
+                        shapes.Add(new DebugShape(DebugShapeKind.Line, collider.isTrigger, start, points.Count - start, default, 0f, 0f));
                         break;
                 }
             }
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var contact in _world.ContactList)
         {
-            if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
+            if (!contact.IsTouching || !contact.Enabled || ContactTracker.IsTrigger(contact)) continue;
             int n = contact.Manifold.PointCount;
             if (n == 0) continue;
             contact.GetWorldManifold(out _, out FixedArray2<AVec2> world);

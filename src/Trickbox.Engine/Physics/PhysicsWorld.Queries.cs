@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Accepts(Fixture fixture) =>
-        fixture.Tag is Collider c && (_qMask & (1u << c.SceneObject.Layer)) != 0 && (_qTriggers || !fixture.IsSensor);
+        fixture.Tag is Collider c && (_qMask & (1u << c.SceneObject.Layer)) != 0 && (_qTriggers || !c.isTrigger);
 
     /// <summary>The first collider under the point, or null. Edges never contain a point.</summary>
     public Collider? OverlapPoint(Vec2 point, LayerMask mask, bool includeTriggers = true)
@@ -138,7 +138,9 @@ public sealed partial class PhysicsWorld
             var shape = fixtures[f].Shape;
             for (int child = 0; child < shape.ChildCount; child++)
             {
-                fixtures[f].GetAABB(out var box, child);
+                // The fixture's own box is the one from its creation (the library never updates it), so a collider that
+                // has moved would search where it was.
+                shape.ComputeAABB(out var box, ref xf, child);
                 OverlapShape(shape, child, xf, box, all, includeTriggers, results, collider, stamp);
             }
         }

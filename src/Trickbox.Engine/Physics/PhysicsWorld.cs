@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _rayCallback = OnRayHit;
         _pointCallback = OnPointCandidate;
         _shapeCallback = OnShapeCandidate;
+        _armCallback = OnArmCandidate;
     }
 
     /// <summary>Changing it wakes every body, since a sleeping body would otherwise ignore a flip.</summary>
@@ -58,6 +59,9 @@ public sealed partial class PhysicsWorld : IDisposable
             return n;
         }
     }
+
+    /// <summary>Shape pairs the library keeps a contact for (their boxes overlap), touching or not.</summary>
+    public int ContactCount => _world.ContactCount;
 
     /// <summary>Collider pairs touching now, as reported by enter and not yet by exit.</summary>
     public int TouchingPairCount => _contacts.ActivePairCount;
@@ -113,22 +117,33 @@ public sealed partial class PhysicsWorld : IDisposable
             if (i < _colliders.Count) _colliders[i].SyncIfMoved();
     }
 
-    /// <summary>One step: push moved transforms, step, pull bodies back, then deliver contact callbacks.</summary>
-    internal void Step(float dt)
+    /// <summary>
+    /// The first part of a step: push moved transforms and this step's forces. The engine then runs
+    /// <see cref="StepLibrary"/>, <see cref="PullBodies"/> and <see cref="DeliverContacts"/>, counting each part's cost.
+    /// </summary>
+    internal void PrepareStep(float dt)
     {
         SyncTransforms();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
-        _world.Step(dt);
+        ArmSweeps(dt);
+    }
+
+    internal void StepLibrary(float dt) => _world.Step(dt);
+
+    internal void PullBodies()
+    {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].KeepPulledPose();
-        _contacts.Deliver();
     }
+
+    internal void DeliverContacts() => _contacts.Deliver();
 
     internal int NextColliderId() => ++_lastColliderId;
 
     internal Body CreateBody(PhysicsBody? owner, Vec2 position, float angle, ABodyType type)
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
+        ExcludeFromSweeps(body);
         if (owner == null) return body;
         body.Tag = owner;
         owner.WorldIndex = _bodies.Count;

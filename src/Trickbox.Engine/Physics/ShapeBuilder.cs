@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Trickbox.Engine;
 
@@ -37,6 +38,28 @@ internal ref struct ShapeBuilder
     }
 
     public void Add(Shape shape) => _collider.AddShape(shape);
+
+    /// <summary>
+    /// Moves a convex outline's points in place, starting at <paramref name="first"/> of <paramref name="points"/>
+    /// (counter-clockwise), with its edge normals and mass; the library's own setter builds new lists each time.
+    /// </summary>
+    public static bool Rewrite(PolygonShape shape, ReadOnlySpan<AVec2> points, int first)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        if (vertices.Count != points.Length || normals.Count != points.Length) return false;
+        for (int i = 0; i < points.Length; i++) vertices[i] = points[(i + first) % points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var edge = vertices[(i + 1) % points.Length] - vertices[i];
+            var normal = new AVec2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        // Setting the density again is the library's way to recompute centroid, area and inertia.
+        shape.Density = shape.Density;
+        return true;
+    }
 
     public void Error(string what) =>
         _collider.Engine.Log.Error($"{_collider.SceneObject.Path} ({_collider.GetType().Name}): {what}; it has no shape");

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Trickbox.Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class MainLoopQueue
     private readonly CallbackGuard _guard;
     private readonly List<Entry> _pending = new();
     private readonly List<Entry> _due = new();
+    private readonly ConcurrentQueue<(Action Callback, string What)> _fromOtherThreads = new();
     private long _sequence;
 
     private readonly record struct Entry(double DueAt, long Sequence, Action Callback, string What);
@@ -32,9 +35,16 @@ public sealed class MainLoopQueue
         _pending.Add(new Entry(_time.RealTime + delay, _sequence++, callback, what));
     }
 
+    /// <summary>
+    /// Runs <paramref name="callback"/> on the main loop at the end of the next frame; safe to call from any thread,
+    /// for the operating system's notifications.
+    /// </summary>
+    public void PostFromAnyThread(Action callback, string what) => _fromOtherThreads.Enqueue((callback, what));
+
     /// <summary>Runs what is due, earliest first; callbacks posted meanwhile wait for a later frame.</summary>
     internal void Pump()
     {
+        while (_fromOtherThreads.TryDequeue(out var posted)) Post(0f, posted.Callback, posted.What);
         if (_pending.Count == 0) return;
         double now = _time.RealTime + GameTime.Epsilon;
         for (int i = _pending.Count - 1; i >= 0; i--)

@@ -44,5 +44,9 @@ public sealed class PlatformServices
     /// <summary>Where the services' answers wait for the main loop.</summary>
     public MainLoopQueue MainLoop { get; }
 
-    public void UseDesktop() => Reachability = new DesktopReachability();
+    public void UseDesktop()
+    {
+        (Reachability as IDisposable)?.Dispose();
+        Reachability = new DesktopReachability(MainLoop);
+    }
 }

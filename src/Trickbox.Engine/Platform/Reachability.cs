@@ -14,24 +14,66 @@ public interface IReachability
 /// <summary>
 /// The operating system's view: some interface other than loopback and tunnels is up. No server is contacted, so a
 /// captive portal or a dead router still reads as reachable, as it does for the mobile status this stands in for.
+/// The system is asked once; after that its change notifications keep the answer, since every query builds the
+/// whole interface list (tens of kilobytes) and a poll once a second would be garbage in steady play. Notifications
+/// arrive on a thread of the system's and reach <see cref="Status"/> through the main loop's queue, at the end of a
+/// frame, so a poll reads the same answer all frame long.
 /// </summary>
-public sealed class DesktopReachability : IReachability
+public sealed class DesktopReachability : IReachability, IDisposable
 {
-    public NetworkReachability Status
+    private readonly MainLoopQueue _mainLoop;
+    private readonly NetworkAvailabilityChangedEventHandler _onChanged;
+    private readonly Action _apply;
+    private volatile bool _reportedAvailable;
+    private bool _subscribed;
+
+    public DesktopReachability(MainLoopQueue mainLoop)
     {
-        get
+        _mainLoop = mainLoop;
+        _onChanged = (_, e) => Report(e.IsAvailable);
+        _apply = () => Status = Of(_reportedAvailable);
+        try
         {
-            try
-            {
-                return NetworkInterface.GetIsNetworkAvailable()
-                    ? NetworkReachability.ReachableViaLocalAreaNetwork
-                    : NetworkReachability.NotReachable;
-            }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
+            // Listening first: a change between the query and the subscription would otherwise be lost.
+            NetworkChange.NetworkAvailabilityChanged += _onChanged;
+            _subscribed = true;
         }
+        catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException)
+        {
+            // Without notifications the first answer stays, as it would on a device that never reports a change.
+        }
+        Status = Query();
+    }
+
+    public NetworkReachability Status { get; private set; }
+
+    /// <summary>What a notification says, from whichever thread it arrives on.</summary>
+    internal void Report(bool available)
+    {
+        _reportedAvailable = available;
+        _mainLoop.PostFromAnyThread(_apply, "network status change");
+    }
+
+    private static NetworkReachability Of(bool available) =>
+        available ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+    private static NetworkReachability Query()
+    {
+        try
+        {
+            return Of(NetworkInterface.GetIsNetworkAvailable());
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        NetworkChange.NetworkAvailabilityChanged -= _onChanged;
     }
 }
 

@@ -5,23 +5,36 @@ using Trickbox.Engine;
 namespace Trickbox.Desktop;
 
 /// <summary>
-/// The per-locale fonts, loaded once with just the glyphs their texts need. Glyphs are rasterized large and
-/// mip-mapped so that text is sharp from small labels to a full-screen window.
+/// The per-locale fonts, each loaded with just the glyphs its texts need, on the first text drawn or measured in it:
+/// rasterising all of them at start-up cost more than the rest of the start-up, and a player sees one locale at a
+/// time. Glyphs are rasterized large and mip-mapped so that text is sharp from small labels to a full-screen window.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
     /// <summary>Rasterization size; drawing smaller samples the mip chain, drawing larger stays smooth enough.</summary>
     public const int AtlasSize = 64;
 
-    private readonly Dictionary<string, Font> _byName = new(StringComparer.Ordinal);
+    private sealed class Entry(string path, IReadOnlyList<string> locales)
+    {
+        public string Path { get; } = path;
+        public IReadOnlyList<string> Locales { get; } = locales;
+        public Font? Font;
+        public bool Failed;
+    }
+
+    private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _nameByLocale = new(StringComparer.Ordinal);
+    private TextTable _table = null!;
 
     public Font Default { get; private set; }
 
-    /// <summary>Needs an open window: fonts become textures.</summary>
+    /// <summary>Where a font that cannot be read is reported when it is first asked for; the start-up's list before.</summary>
+    public Action<string>? LateError { get; set; }
+
+    /// <summary>Needs an open window by the first <see cref="Get"/>: fonts become textures then.</summary>
     public static RaylibFonts Load(string contentRoot, TextTable table, List<string> errors)
     {
-        var fonts = new RaylibFonts { Default = Raylib.GetFontDefault() };
+        var fonts = new RaylibFonts { Default = Raylib.GetFontDefault(), _table = table };
         string folder = Path.Combine(contentRoot, "Fonts");
         var manifest = new ErrorSink();
         var entries = FontManifest.Load(folder, LocaleCodes.All, manifest);
@@ -34,20 +47,9 @@ public sealed class RaylibFonts : IDisposable
                 errors.Add($"{Path.Combine(folder, FontManifest.FileName)}: error: file: {entry.File} not found");
                 continue;
             }
-            var codepoints = table.CodepointsOf(entry.Locales);
-            for (int c = 0x20; c <= 0x7E; c++) codepoints.Add(c);
-            int[] cps = [.. codepoints];
-            var font = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
-            // A font the loader cannot read comes back as the built-in one, which has its own base size.
-            if (font.BaseSize != AtlasSize)
-            {
-                errors.Add($"{path}: error: the font could not be loaded");
-                continue;
-            }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             // Labels name fonts by file ("font:NotoSansJP-Regular", as the engine's font catalog lists them) or by
             // the manifest's short name; both reach the same atlas.
+            var font = new Entry(path, entry.Locales);
             fonts._byName[entry.Name] = font;
             fonts._byName[Path.GetFileNameWithoutExtension(entry.File)] = font;
             foreach (var locale in entry.Locales) fonts._nameByLocale[locale] = entry.Name;
@@ -57,14 +59,37 @@ public sealed class RaylibFonts : IDisposable
 
     public IEnumerable<string> Names => _byName.Keys;
 
-    /// <summary>The named font, or the built-in one for null or an unknown name.</summary>
-    public Font Get(string? name) => name != null && _byName.TryGetValue(name, out var f) ? f : Default;
+    /// <summary>The named font, or the built-in one for null, an unknown name or a font that cannot be read.</summary>
+    public Font Get(string? name)
+    {
+        if (name == null || !_byName.TryGetValue(name, out var entry) || entry.Failed) return Default;
+        return entry.Font ??= Rasterize(entry) ?? Default;
+    }
+
+    private Font? Rasterize(Entry entry)
+    {
+        var codepoints = _table.CodepointsOf(entry.Locales);
+        for (int c = 0x20; c <= 0x7E; c++) codepoints.Add(c);
+        int[] cps = [.. codepoints];
+        var font = Raylib.LoadFontEx(entry.Path, AtlasSize, cps, cps.Length);
+        // A font the loader cannot read comes back as the built-in one, which has its own base size.
+        if (font.BaseSize != AtlasSize)
+        {
+            entry.Failed = true;
+            LateError?.Invoke($"{entry.Path}: error: the font could not be loaded");
+            return null;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
 
     public string? NameForLocale(string locale) => _nameByLocale.GetValueOrDefault(locale);
 
     public void Dispose()
     {
-        foreach (var f in _byName.Values.DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
+        foreach (var entry in _byName.Values.Distinct())
+            if (entry.Font is { } f) Raylib.UnloadFont(f);
         _byName.Clear();
     }
 }

@@ -40,6 +40,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         var errors = new List<string>();
         var table = TextTable.Load(contentRoot);
         using var fonts = RaylibFonts.Load(contentRoot, table, errors);
+        fonts.LateError = log.Error;
         using var sprites = RaylibSprites.Load(contentRoot, errors);
         foreach (var e in errors) log.Error(e);
 

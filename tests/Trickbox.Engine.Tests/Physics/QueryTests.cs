@@ -124,6 +124,31 @@ public class QueryTests
         Assert.Equal(new[] { "Chain", "Touching" }, found.Select(c => c.Name).Order());
     }
 
+    /// <summary>The search follows the collider where its body has taken it, by velocity or by a move from code.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_overlap_searches_where_the_collider_is_now(bool movedByCode)
+    {
+        using var s = new PhysicsScene();
+        var mover = s.Box("Mover", Vec2.Zero, Vec2.One, BodyKind.Kinematic);
+        s.Box("Far", new Vec2(6f, 0f), Vec2.One);
+        s.Step();
+        var body = mover.GetComponent<PhysicsBody>()!;
+        if (movedByCode) body.Position = new Vec2(6f, 0f);
+        else
+        {
+            body.Velocity = new Vec2(6f, 0f);
+            s.StepSeconds(1f);
+            body.Velocity = Vec2.Zero;
+        }
+
+        var found = new List<Collider>();
+        s.World.OverlapCollider(mover.GetComponent<BoxCollider>()!, found);
+
+        Assert.Equal(new[] { "Far" }, found.Select(c => c.Name));
+    }
+
     [Fact]
     public void A_transform_moved_by_code_is_seen_by_queries_after_a_sync_or_the_next_step()
     {

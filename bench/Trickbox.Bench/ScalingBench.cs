@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Trickbox.Engine;
+
+namespace Trickbox.Bench;
+
+/// <summary>
+/// How the engine scales with the number of bodies: a template of N boxes (each with a body and a collider, in a
+/// square above one floor) instantiated once, then frames with every body asleep and with every body kept awake,
+/// each against the physics library's own step in the same frames.
+/// </summary>
+public static class ScalingBench
+{
+    /// <summary>Frames measured per case: fewer for the largest worlds, whose frames take long.</summary>
+    private static int FramesFor(int bodies) => Math.Clamp(2_000_000 / bodies, 20, 200);
+
+    public static void Run(TextWriter output, IReadOnlyList<int> counts)
+    {
+        // The first world pays for compiling everything; it is measured and thrown away.
+        Measure(10);
+        output.WriteLine("| bodies | instantiate ms (µs each) | asleep: frame ms, library ms, ratio | awake: frame ms, library ms, ratio |");
+        output.WriteLine("|---|---|---|---|");
+        foreach (int n in counts) output.WriteLine(Measure(n));
+    }
+
+    private static string Measure(int n)
+    {
+        using var host = new HeadlessHost(new EngineOptions { Log = new Log { Quiet = true } }, frameDelta: GameTime.FixedDeltaTime);
+        var e = host.Engine;
+        var dir = Directory.CreateTempSubdirectory("trickbox-bench-");
+        try
+        {
+            int columns = (int)Math.Ceiling(Math.Sqrt(n));
+            var floor = e.CreateObject("Floor");
+            floor.Transform.Position = new Vec3(columns, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().size = new Vec2(columns * 2 + 4, 1);
+            var store = new ContentStore(e, dir.FullName);
+            var yaml = new System.Text.StringBuilder("format: 1\nname: Boxes\nchildren:\n");
+            // A square of boxes 2 m apart over a floor wide enough: they fall into a row of stacks on the floor.
+            for (int i = 0; i < n; i++)
+                yaml.Append($"  - {{ name: B{i}, position: [{i % columns * 2}, {i / columns * 2 + 0.5}], components: [PhysicsBody, BoxCollider] }}\n");
+            var template = store.TemplateFromText("Templates/Boxes.yaml", yaml.ToString());
+            template.EnsureValid();
+
+            long start = Stopwatch.GetTimestamp();
+            var root = template.Instantiate();
+            double instantiate = Stats.Ms(Stopwatch.GetTimestamp() - start);
+
+            var bodies = root.GetComponentsInChildren<PhysicsBody>();
+            host.Step(100);
+            // Left alone, a long row of resting boxes does not all fall asleep in the library; put to sleep, they stay.
+            foreach (var body in bodies) body.Sleep();
+            var (asleepFrame, asleepLibrary) = Frame(host, FramesFor(n));
+            if (e.Physics.AwakeBodyCount != 0) throw new InvalidOperationException($"{e.Physics.AwakeBodyCount} of {n} bodies woke up");
+
+            foreach (var body in bodies) body.canSleep = false;
+            host.Step(10);
+            var (awakeFrame, awakeLibrary) = Frame(host, FramesFor(n));
+
+            return $"| {n:N0} | {instantiate:0.00} ({instantiate * 1000 / n:0.0}) | {asleepFrame:0.000}, {asleepLibrary:0.000}, {Ratio(asleepFrame, asleepLibrary)} | {awakeFrame:0.000}, {awakeLibrary:0.000}, {Ratio(awakeFrame, awakeLibrary)} |";
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static string Ratio(double frame, double library) => library > 0 ? $"{frame / library:0.0}×" : "–";
+
+    /// <summary>Median frame and library-step times over the same frames.</summary>
+    private static (double Frame, double Library) Frame(HeadlessHost host, int frames)
+    {
+        var frame = new Stats();
+        var library = new Stats();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            frame.Add(host.Engine.Stats.FrameMs);
+            library.Add(host.Engine.Stats.LibraryMs);
+        }
+        return (frame.Median, library.Median);
+    }
+}
