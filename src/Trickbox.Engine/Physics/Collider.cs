@@ -142,6 +142,7 @@ public abstract partial class Collider : Component
         IsAttached = false;
         if (_onLayerChanged != null) SceneObject.LayerChanged -= _onLayerChanged;
         World.RemoveCollider(this);
+        if (_fixtures.Count > 0) World.ShapeChanges++;
         RemoveFixtures();
         if (Owner != null) Owner.RemoveCollider(this);
         if (_ownBody != null) World.RemoveAetherBody(_ownBody);
@@ -194,6 +195,7 @@ public abstract partial class Collider : Component
         {
             var builder = new ShapeBuilder(this, _builtRelPosition, _builtRelAngle, _builtScale);
             BuildShapes(ref builder);
+            World.ShapeChanges++;
         }
         Owner?.ApplyMass();
     }
