@@ -63,9 +63,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Shape pairs the library keeps a contact for (their boxes overlap), touching or not.</summary>
     public int ContactCount => _world.ContactCount;
 
-    /// <summary>Shapes the library's broadphase tracks; its tree grows (and allocates) only past its largest count.</summary>
-    public int ProxyCount => _world.ContactManager.BroadPhase.ProxyCount;
-
     /// <summary>
     /// Colliders given new shapes or taken out of the world since it began (attached, switched off or on, rebuilt
     /// because their shape could not be rewritten in place): each is a change of the level's structure, which the
