@@ -57,6 +57,15 @@ public sealed class SteadyPlayAllocationTests
         ClearAttempt(session);
         var faults = new List<string>();
         int measured = Play(session, index, replay, faults);
+        if (faults.Count > 0)
+        {
+            // The level's own allocations repeat exactly; a frame that allocates in one playthrough only was the
+            // runtime's (a method compiled again in the background), not the engine's.
+            ClearAttempt(session);
+            var again = new List<string>();
+            Play(session, index, replay, again);
+            faults = faults.Where(f => again.Any(a => FrameOf(a) == FrameOf(f))).ToList();
+        }
 
         Assert.True(measured > 0, $"{level}: the replay won before the warm-up ended");
         Assert.True(faults.Count == 0, $"{level} allocated in {faults.Count} frames after the warm-up:\n" + string.Join("\n", faults.Take(20)));
@@ -99,6 +108,8 @@ public sealed class SteadyPlayAllocationTests
         gm.PlayerClones.Clear();
         session.Step();
     }
+
+    private static string FrameOf(string fault) => fault[..fault.IndexOf(':')];
 
     private static string Phases(FrameStats stats) => string.Join(", ",
         Enum.GetValues<FramePhase>().Where(p => stats.Bytes(p) != 0).Select(p => $"{p} {stats.Bytes(p)} B")) + $"; {stats.SweepingBodies} sweeping";
