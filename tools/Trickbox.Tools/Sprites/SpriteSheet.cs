@@ -91,6 +91,7 @@ public static class SpriteSheet
         list.AddRange(PressArt.All);
         list.AddRange(MotionArt.All);
         list.AddRange(ThemeArt.Decorations());
+        list.Add(World("cracked_slab", 64, 64, CrackArt.Slab));
         return list;
     }
 
