@@ -35,6 +35,9 @@ public sealed class RedButton : Component
     [Configured] private List<string>? _tagsCanPress;
     [Configured] private LevelEvent _buttonPressed = new();
     [Configured] private LevelEvent _buttonReleased = new();
+    /// <summary>Fired with the count so far (1 up to the required amount) on every counted press, so that a level
+    /// can show how far a player has got towards a button that needs several.</summary>
+    [Configured] private LevelEvent<int> _pressCounted = new();
 
     private Collider? _buttonCollider;
     private int _currentPressAmount;
@@ -46,6 +49,7 @@ public sealed class RedButton : Component
     public int CurrentPressAmount => _currentPressAmount;
     public LevelEvent ButtonPressed => _buttonPressed;
     public LevelEvent ButtonReleased => _buttonReleased;
+    public LevelEvent<int> PressCounted => _pressCounted;
 
     public static Color GlowColor(ButtonColors color) => color switch
     {
@@ -112,6 +116,7 @@ public sealed class RedButton : Component
         _contactTouched = false;
         _currentPressAmount++;
         _currentContactTime = 0f;
+        _pressCounted.Invoke(_currentPressAmount);
         if (_currentPressAmount < _requredPressAmount) return;
         _currentPressAmount = 0;
         _buttonPressed.Invoke();

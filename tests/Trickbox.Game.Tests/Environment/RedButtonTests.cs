@@ -61,6 +61,20 @@ public sealed class RedButtonTests
     }
 
     [Fact]
+    public void Every_counted_press_reports_the_count_so_far_and_a_short_contact_reports_nothing()
+    {
+        using var b = new Bare(required: 3);
+        var counts = new List<int>();
+        b.Button.PressCounted.AddListener(counts.Add);
+
+        b.Press(frames: 12);
+        b.Press(frames: 2);
+        for (int i = 0; i < 3; i++) b.Press(frames: 12);
+
+        Assert.Equal([1, 2, 3, 1], counts);
+    }
+
+    [Fact]
     public void A_contact_shorter_than_the_contact_time_counts_nothing_but_still_releases()
     {
         using var b = new Bare(required: 1, contactTime: 0.1f);
