@@ -46,6 +46,20 @@ public sealed class FeedbackLevelTests
         Assert.True(lit.SequenceEqual(shown), $"{run}: lamps lit {string.Join(", ", shown)}");
     }
 
+    /// <summary>The locks hang on the door: a player who double-taps the lock the key does not fit has tapped the door.</summary>
+    [Fact]
+    public void A_double_tap_on_the_upper_lock_of_level_8_opens_the_door()
+    {
+        var script = new ReplayScript
+        {
+            Limit = 600,
+            Input = [ReplayInput.TapAt(20, new Vec2(3.15f, -1.8f)), ReplayInput.TapAt(30, new Vec2(3.15f, -1.8f)), new ReplayInput(90, Trickbox.Engine.Key.D, true)],
+        };
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        var outcome = LevelReplay.Play(LevelAttempts.ContentRoot, levels, LevelAttempts.IndexOf(levels, "Levels/Level_008"), script);
+        Assert.True(outcome.Won && outcome.Deaths == 0, outcome.ToString());
+    }
+
     [Fact]
     public void A_single_tap_on_the_door_of_level_8_rattles_both_locks_and_leaves_the_door_shut()
     {
