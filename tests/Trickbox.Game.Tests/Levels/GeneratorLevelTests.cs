@@ -34,18 +34,8 @@ public sealed class GeneratorLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_replay_wins_without_a_death_and_the_obvious_attempt_does_not(string level, string attempt, ReplayScript script, bool dies)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        int index = LevelAttempts.IndexOf(levels, level);
-
-        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, script);
-
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        Assert.False(naive.Won, $"{attempt}: {naive}");
-        Assert.True(dies == naive.Deaths > 0, $"{attempt}: {naive}");
-    }
+    public void The_obvious_attempt_does_not_win(string level, string attempt, ReplayScript script, bool dies) =>
+        LevelAttempts.AssertNotWon(level, script, dies, attempt);
 
     [Fact]
     public void Each_stone_comes_a_second_or_more_before_the_one_before_it_goes_and_every_round_keeps_the_same_beat()

@@ -20,18 +20,8 @@ public sealed class GravityLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_replay_wins_without_a_death_and_the_obvious_attempt_does_not(ReplayScript attempt)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        int index = LevelAttempts.IndexOf(levels, Level17);
-
-        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, attempt);
-
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        Assert.False(naive.Won, naive.ToString());
-        Assert.Equal(0, naive.Deaths);
-    }
+    public void The_obvious_attempt_does_not_win(ReplayScript attempt) =>
+        LevelAttempts.AssertNotWon(Level17, attempt, dies: false);
 
     [Fact]
     public void The_win_is_upside_down_on_the_ceiling_and_a_restart_brings_standard_gravity_and_the_upright_player_back()

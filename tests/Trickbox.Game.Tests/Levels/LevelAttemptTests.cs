@@ -17,6 +17,20 @@ internal static class LevelAttempts
         Assert.True(index >= 0, $"{level} is not in the level list");
         return index;
     }
+
+    /// <summary>
+    /// The attempt a level's trick is there to defeat does not win it, and ends in a death or not as
+    /// <paramref name="dies"/> says. (That every replay wins without a death is held for every level by
+    /// <see cref="LevelReplayTests"/>.)
+    /// </summary>
+    public static void AssertNotWon(string level, ReplayScript attempt, bool dies, string? what = null)
+    {
+        var levels = LevelSession.LevelPaths(ContentRoot);
+        var outcome = LevelReplay.Play(ContentRoot, levels, IndexOf(levels, level), attempt);
+        string said = what == null ? outcome.ToString() : $"{what}: {outcome}";
+        Assert.False(outcome.Won, said);
+        Assert.True(dies == outcome.Deaths > 0, said);
+    }
 }
 
 /// <summary>
@@ -35,10 +49,12 @@ public sealed class LevelAttemptTests
         { "Levels/Level_001", WalkRight(600), false },
         // Walking into the spikes.
         { "Levels/Level_002", WalkRight(600), true },
-        // Walking under the lever's shelf to the closed door.
+        // Walking under the lever's shelf to the closed door, or jumping over where a lever would stand on the floor.
         { "Levels/Level_003", WalkRight(600), false },
-        // Walking off the ledge lands softly on the cracked floor, which holds.
+        { "Levels/Level_003", LevelAttempts.Script(600, (10, D, true), (33, Jump, true), (38, Jump, false)), false },
+        // Walking off the ledge lands softly on the cracked floor, which holds; so does hopping on it from its own height.
         { "Levels/Level_004", WalkRight(600), false },
+        { "Levels/Level_004", LevelAttempts.Script(900, (10, D, true), (150, Jump, true), (900, Jump, false)), false },
         // Walking at the door shuts it.
         { "Levels/Level_005", WalkRight(600), false },
         // Walking into the pit.
@@ -68,16 +84,6 @@ public sealed class LevelAttemptTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_replay_wins_and_the_obvious_attempt_does_not(string level, ReplayScript attempt, bool dies)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        int index = LevelAttempts.IndexOf(levels, level);
-
-        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, attempt);
-
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        Assert.False(naive.Won, naive.ToString());
-        Assert.Equal(dies, naive.Deaths > 0);
-    }
+    public void The_obvious_attempt_does_not_win(string level, ReplayScript attempt, bool dies) =>
+        LevelAttempts.AssertNotWon(level, attempt, dies);
 }

@@ -37,18 +37,8 @@ public sealed class MotionLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_replay_wins_without_a_death_and_the_obvious_attempt_does_not(string level, string attempt, ReplayScript script, bool dies)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        int index = LevelAttempts.IndexOf(levels, level);
-
-        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, script);
-
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        Assert.False(naive.Won, $"{attempt}: {naive}");
-        Assert.Equal(dies, naive.Deaths > 0);
-    }
+    public void The_obvious_attempt_does_not_win(string level, string attempt, ReplayScript script, bool dies) =>
+        LevelAttempts.AssertNotWon(level, script, dies, attempt);
 
     /// <summary>
     /// The hammer is a rhythm to read, not a reflex test: stepping on a quarter of a second earlier or later than the

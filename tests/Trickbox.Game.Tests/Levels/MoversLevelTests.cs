@@ -19,18 +19,8 @@ public sealed class MoversLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_replay_wins_without_a_death_and_the_obvious_attempts_die_on_the_spikes(string attempt, ReplayScript script)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        int index = LevelAttempts.IndexOf(levels, Level21);
-
-        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, script);
-
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        Assert.False(naive.Won, $"{attempt}: {naive}");
-        Assert.True(naive.Deaths > 0, $"{attempt}: {naive}");
-    }
+    public void The_obvious_attempts_die_on_the_spikes(string attempt, ReplayScript script) =>
+        LevelAttempts.AssertNotWon(Level21, script, dies: true, attempt);
 
     [Fact]
     public void The_platform_holds_until_touched_then_shakes_for_a_second_and_falls_onto_the_floor_under_the_spikes()

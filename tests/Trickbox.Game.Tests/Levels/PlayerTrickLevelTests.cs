@@ -26,18 +26,8 @@ public sealed class PlayerTrickLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_replay_wins_and_the_obvious_attempt_does_not(string level, ReplayScript attempt, bool dies)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        int index = LevelAttempts.IndexOf(levels, level);
-
-        var replay = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, index, attempt);
-
-        Assert.True(replay.Won && replay.Deaths == 0, replay.ToString());
-        Assert.False(naive.Won, naive.ToString());
-        Assert.Equal(dies, naive.Deaths > 0);
-    }
+    public void The_obvious_attempt_does_not_win(string level, ReplayScript attempt, bool dies) =>
+        LevelAttempts.AssertNotWon(level, attempt, dies);
 
     [Fact]
     public void The_invisible_player_becomes_visible_on_the_button_behind_the_start()

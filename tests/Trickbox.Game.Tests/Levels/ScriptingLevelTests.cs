@@ -90,13 +90,8 @@ public sealed class ScriptingLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void The_obvious_attempt_does_not_win(string level, string attempt, ReplayScript script, bool dies)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, LevelAttempts.IndexOf(levels, level), script);
-        Assert.False(naive.Won, $"{attempt}: {naive}");
-        Assert.True(dies == naive.Deaths > 0, $"{attempt}: {naive}");
-    }
+    public void The_obvious_attempt_does_not_win(string level, string attempt, ReplayScript script, bool dies) =>
+        LevelAttempts.AssertNotWon(level, script, dies, attempt);
 
     [Theory]
     [MemberData(nameof(LaterBridgeWaves))]

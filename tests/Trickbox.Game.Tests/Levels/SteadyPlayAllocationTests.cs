@@ -24,27 +24,18 @@ public sealed class SteadyPlayAllocationTests
 
     private static IReadOnlyList<string> AllLevels => LevelSession.LevelPaths(ContentRoot);
 
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var level in AllLevels) data.Add(level);
-        return data;
-    }
-
     /// <summary>
     /// A sync that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
     /// allocates only when the world holds more contacts or bodies than ever before. A frame in which a collider got a
     /// new shape or left the world (a crate going into a portal and coming out of another, a beam turning into a
     /// walkable edge) is a change of the level's structure, not steady play.
-    /// </summary>
-    /// <summary>
-    /// The replay is played twice in one world: the first playthrough grows every pool and buffer of the engine and the
+    /// <para>The replay is played twice in one world: the first playthrough grows every pool and buffer of the engine and the
     /// library to what this level needs (a first turn of the player, a first crowd of contacts); the second one is
     /// steady play, and its frames after the warm-up are held to nothing, up to its win or its first death (what the
-    /// first attempt left behind, a lock's push grown by the restart count, may make the second one end otherwise).
+    /// first attempt left behind, a lock's push grown by the restart count, may make the second one end otherwise).</para>
     /// </summary>
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelReplayTests.Levels), MemberType = typeof(LevelReplayTests))]
     public void The_engine_s_physics_work_allocates_nothing_in_a_level_replay_after_the_warm_up(string level)
     {
         var levels = AllLevels;

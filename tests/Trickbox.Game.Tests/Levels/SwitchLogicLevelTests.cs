@@ -27,13 +27,8 @@ public sealed class SwitchLogicLevelTests
 
     [Theory]
     [MemberData(nameof(NaiveAttempts))]
-    public void One_weight_on_the_wrong_button_does_not_win(string attempt, ReplayScript script)
-    {
-        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
-        var naive = LevelReplay.Play(LevelAttempts.ContentRoot, levels, LevelAttempts.IndexOf(levels, Level), script);
-        Assert.False(naive.Won, $"{attempt}: {naive}");
-        Assert.Equal(0, naive.Deaths);
-    }
+    public void One_weight_on_the_wrong_button_does_not_win(string attempt, ReplayScript script) =>
+        LevelAttempts.AssertNotWon(Level, script, dies: false, attempt);
 
     [Fact]
     public void The_door_opens_only_while_the_crate_and_the_player_hold_both_buttons_and_shuts_behind_the_player()
