@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Trickbox.Desktop;
+using static Trickbox.Tests.WindowTests;
 using Trickbox.Game;
 
 namespace Trickbox.Tests;
@@ -51,23 +52,5 @@ public class AuthorToolsWindowTests
         var outcome = LevelReplay.Play(ContentRoots.Source(), levels, 1, recorded);
         Assert.False(outcome.Won);
         Assert.True(outcome.Deaths > 0, outcome.ToString());
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    private static string ReadShared(string path)
-    {
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
     }
 }

@@ -1,4 +1,5 @@
 using Trickbox.Desktop;
+using static Trickbox.Tests.WindowTests;
 
 namespace Trickbox.Tests;
 
@@ -51,23 +52,5 @@ public class LevelReloadWindowTests
             if (WaitFor(() => ReadShared(log).Contains(logged, StringComparison.Ordinal), TimeSpan.FromMilliseconds(700))) return true;
         }
         return false;
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    private static string ReadShared(string path)
-    {
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
     }
 }
