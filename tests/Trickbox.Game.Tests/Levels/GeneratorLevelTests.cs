@@ -105,24 +105,28 @@ public sealed class GeneratorLevelTests
     }
 
     [Fact]
-    public void Tapping_the_sign_again_and_again_asks_for_the_help_page_once_and_the_sign_becomes_the_step_of_the_win()
+    public void Tapping_the_sign_again_and_again_asks_for_the_help_page_once_and_the_ledge_comes_down_with_its_exit()
     {
         var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
         using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
         var replay = session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(Sign));
-        // Tapped again where it lies once fallen: still only the one page.
-        replay.Input.Add(ReplayInput.TapAt(120, new Vec2(3.3f, -3.4f)));
-        replay.Input.Add(ReplayInput.TapAt(140, new Vec2(3.3f, -3.4f)));
+        // Tapped again while the ledge comes down and after: still only the one page, and the ledge stays down.
+        replay.Input.Add(ReplayInput.TapAt(40, new Vec2(2.5f, 1.5f)));
+        replay.Input.Add(ReplayInput.TapAt(140, new Vec2(2.5f, 1.5f)));
         session.StartLevel(LevelAttempts.IndexOf(levels, Sign), replay);
         var links = (RecordingLinkOpener)session.Engine.Platform.Links;
-        var sign = session.GameManager.CurrentLevelObject!.Transform.Find("Sign")!;
+        var level = session.GameManager.CurrentLevelObject!.Transform;
+        var ledge = level.Find("Ledge")!;
+        var exit = level.Find("Exit")!;
 
         while (!session.Won && session.Frame < 600) session.Step();
 
         Assert.True(session.Won && session.Deaths == 0, $"won {session.Won}, deaths {session.Deaths}");
         var link = Assert.Single(links.Opened);
         Assert.StartsWith("https://", link);
-        // Resting on the floor (top y = -4) by the ledge's foot.
-        Assert.InRange(sign.Position.Y, -3.5f, -3.3f);
+        // Two units over the floor (top y = -4), and the exit still standing on it.
+        float top = ledge.Position.Y + ledge.LocalScale.Y / 2;
+        Assert.Equal(-2f, top, 0.01f);
+        Assert.Equal(top + 1f, exit.Position.Y, 0.01f);
     }
 }
