@@ -55,8 +55,9 @@ public sealed class LevelAttemptTests
         // Walking off the ledge lands softly on the cracked floor, which holds; so does hopping on it from its own height.
         { "Levels/Level_004", WalkRight(600), false },
         { "Levels/Level_004", LevelAttempts.Script(900, (10, D, true), (150, Jump, true), (900, Jump, false)), false },
-        // Walking at the door shuts it.
+        // Walking at the door shuts it; so does jumping over where it shut the last time.
         { "Levels/Level_005", WalkRight(600), false },
+        { "Levels/Level_005", LevelAttempts.Script(600, (10, D, true), (72, Jump, true), (82, Jump, false)), false },
         // Walking into the pit.
         { "Levels/Level_006", WalkRight(600), true },
         // One press of the button is not enough.
