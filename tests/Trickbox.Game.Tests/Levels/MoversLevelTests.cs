@@ -48,4 +48,36 @@ public sealed class MoversLevelTests
         Assert.InRange(platform.Position.Y, -3.8f, -3.7f);
         Assert.Equal(0, session.Deaths);
     }
+
+    [Fact]
+    public void The_crack_sounds_once_however_often_the_player_lands_on_the_boards()
+    {
+        // Down on the floor, the player hops on the fallen boards again and again.
+        var levels = LevelSession.LevelPaths(LevelAttempts.ContentRoot);
+        using var session = new LevelSession(LevelAttempts.ContentRoot, levels);
+        var hops = LevelAttempts.Script(480, (10, D, true), (55, D, false),
+            (200, Jump, true), (205, Jump, false), (300, Jump, true), (305, Jump, false), (400, Jump, true), (405, Jump, false));
+        // A crack of a quarter second, so that the later landings come after it has ended.
+        var audioObject = session.Engine.CreateDetached("Audio");
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.With("_audioManagerData", new AudioManagerData().With("_sounds", new[]
+        {
+            new Sound().With("_tag", "crumble").With("_clip", AudioClip.FromSamples("crumble", new float[25], 1, 100)),
+        }));
+        session.Engine.Attach(audioObject);
+        audio.Initialize();
+        session.StartLevel(LevelAttempts.IndexOf(levels, Level21), hops);
+        int starts = 0;
+        bool was = false;
+        while (session.Frame < 480)
+        {
+            session.Step();
+            bool now = audio.IsPlaying("crumble");
+            if (now && !was) starts++;
+            was = now;
+        }
+        session.Engine.Destroy(audioObject);
+        Assert.Equal(0, session.Deaths);
+        Assert.Equal(1, starts);
+    }
 }
