@@ -58,6 +58,8 @@ public sealed class LevelAttemptTests
         // Walking at the door shuts it; so does jumping over where it shut the last time.
         { "Levels/Level_005", WalkRight(600), false },
         { "Levels/Level_005", LevelAttempts.Script(600, (10, D, true), (72, Jump, true), (82, Jump, false)), false },
+        // A step or two back from the shut door is not yet backing away: it stays shut for the next run.
+        { "Levels/Level_005", LevelAttempts.Script(600, (10, D, true), (100, D, false), (110, A, true), (150, A, false), (160, D, true)), false },
         // Walking into the pit.
         { "Levels/Level_006", WalkRight(600), true },
         // One press of the button is not enough.
