@@ -26,10 +26,17 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Routines started since the engine began. A start allocates its body and its handle, so the allocation test
+    /// tells a frame that started routines from one that allocated for nothing.
+    /// </summary>
+    public long StartedCount { get; private set; }
+
     internal FrameRoutine Start(Component host, IEnumerator<Wait> body)
     {
         if (!host.Effective)
             throw new InvalidOperationException($"{host} cannot start a routine while it is inactive or disabled");
+        StartedCount++;
         var routine = new FrameRoutine(host, body);
         host.RoutineCount++;
         _routines.Add(routine);

@@ -4,10 +4,11 @@ using Trickbox.Game;
 namespace Trickbox.Game.Tests.Levels;
 
 /// <summary>
-/// The engine's own physics work allocates nothing in steady play: every listed level played with its replay, each
-/// frame after the warm-up measured on its own, phase by phase. Allocation counts do not depend on the machine's
-/// speed, so this holds exactly where timings could not. Game callbacks and the physics library's step are not held
-/// to it yet; the benchmark reports their bytes per level.
+/// Steady play allocates nothing: every listed level played with its replay, each frame after the warm-up measured
+/// whole (input, fixed steps, contacts, updates, routines, audio and effects, late updates, the end of the frame),
+/// phase by phase. Allocation counts do not depend on the machine's speed, so this holds exactly where timings could
+/// not. The physics library's own step is left out: it allocates when it sweeps a fast body, and the benchmark
+/// reports its bytes per level.
 /// </summary>
 public sealed class SteadyPlayAllocationTests
 {
@@ -17,18 +18,21 @@ public sealed class SteadyPlayAllocationTests
     /// </summary>
     private const int WarmUpFrames = 20;
 
-    /// <summary>Phases that run no game code: what they allocate, the engine does.</summary>
-    private static readonly FramePhase[] EnginePhases = [FramePhase.PhysicsSync, FramePhase.PhysicsPull, FramePhase.AudioAndEffects];
+    /// <summary>
+    /// What starting a routine may cost: its body (an iterator with the routine's locals) and its handle, the
+    /// largest of the shipped levels' being about 220 B. A frame may allocate this much for each routine it started.
+    /// </summary>
+    private const long BytesPerRoutineStart = 256;
 
     private static string ContentRoot => ContentRoots.Source();
 
     private static IReadOnlyList<string> AllLevels => LevelSession.LevelPaths(ContentRoot);
 
     /// <summary>
-    /// A sync that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
+    /// A frame that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
     /// allocates only when the world holds more contacts or bodies than ever before. A frame in which a collider got a
     /// new shape or left the world (a crate going into a portal and coming out of another, a beam turning into a
-    /// walkable edge) is a change of the level's structure, not steady play.
+    /// walkable edge, a step dropped into the level) is a change of the level's structure, not steady play.
     /// <para>The replay is played twice in one world: the first playthrough grows every pool and buffer of the engine and the
     /// library to what this level needs (a first turn of the player, a first crowd of contacts); the second one is
     /// steady play, and its frames after the warm-up are held to nothing, up to its win or its first death (what the
@@ -36,10 +40,12 @@ public sealed class SteadyPlayAllocationTests
     /// </summary>
     [Theory]
     [MemberData(nameof(LevelReplayTests.Levels), MemberType = typeof(LevelReplayTests))]
-    public void The_engine_s_physics_work_allocates_nothing_in_a_level_replay_after_the_warm_up(string level)
+    public void A_level_replay_allocates_nothing_in_a_whole_frame_after_the_warm_up(string level)
     {
         var levels = AllLevels;
         using var session = new LevelSession(ContentRoot, levels);
+        // A link opened hands the player to the browser; the headless stand-in would keep every link in a list.
+        session.Engine.Platform.Links = new IgnoredLinks();
         var replay = session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(level));
         int index = levels.ToList().IndexOf(level);
 
@@ -51,7 +57,7 @@ public sealed class SteadyPlayAllocationTests
         if (faults.Count > 0)
         {
             // The level's own allocations repeat exactly; a frame that allocates in one playthrough only was the
-            // runtime's (a method compiled again in the background), not the engine's.
+            // runtime's (a method compiled again in the background), not the game's.
             ClearAttempt(session);
             var again = new List<string>();
             Play(session, index, replay, again);
@@ -68,21 +74,25 @@ public sealed class SteadyPlayAllocationTests
         session.StartLevel(index, replay);
         var stats = session.Engine.Stats;
         var physics = session.Engine.Physics;
+        var routines = session.Engine.Routines;
         int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount;
-        long shapes = physics.ShapeChanges;
+        long shapes = physics.ShapeChanges, started = routines.StartedCount;
         while (session.Frame < replay.Limit)
         {
             session.Step();
             // The win starts the fade and the next level, a death the reload: level changes, not steady play.
             if (session.Won || (faults != null && session.Deaths > 0)) break;
             bool grew = physics.ContactCount > peakContacts || physics.BodyCount > peakBodies || physics.ShapeChanges != shapes;
+            long starts = routines.StartedCount - started;
             shapes = physics.ShapeChanges;
+            started = routines.StartedCount;
             peakContacts = Math.Max(peakContacts, physics.ContactCount);
             peakBodies = Math.Max(peakBodies, physics.BodyCount);
             if (faults == null || session.Frame <= WarmUpFrames) continue;
             measured++;
-            if (EnginePhases.Any(p => stats.Bytes(p) != 0 && !(p == FramePhase.PhysicsSync && grew)))
-                faults.Add($"frame {session.Frame}: {stats.FrameBytes} B ({Phases(stats)})");
+            long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary);
+            if (bytes > starts * BytesPerRoutineStart && !grew)
+                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)})");
         }
         return measured;
     }
@@ -103,5 +113,10 @@ public sealed class SteadyPlayAllocationTests
     private static string FrameOf(string fault) => fault[..fault.IndexOf(':')];
 
     private static string Phases(FrameStats stats) => string.Join(", ",
-        Enum.GetValues<FramePhase>().Where(p => stats.Bytes(p) != 0).Select(p => $"{p} {stats.Bytes(p)} B")) + $"; {stats.SweepingBodies} sweeping";
+        Enum.GetValues<FramePhase>().Where(p => p != FramePhase.PhysicsLibrary && stats.Bytes(p) != 0).Select(p => $"{p} {stats.Bytes(p)} B"));
+
+    private sealed class IgnoredLinks : ILinkOpener
+    {
+        public void Open(string link) { }
+    }
 }
