@@ -10,6 +10,9 @@ public sealed class RoutineScheduler
     private readonly CallbackGuard _guard;
     private readonly List<FrameRoutine> _routines = new();
 
+    /// <summary>Holds the place of a reused routine that was restarted before its old place was cleared.</summary>
+    private static readonly FrameRoutine Vacated = new(null!, null!);
+
     internal RoutineScheduler(GameTime time, CallbackGuard guard)
     {
         _time = time;
@@ -39,6 +42,30 @@ public sealed class RoutineScheduler
         StartedCount++;
         var routine = new FrameRoutine(host, body);
         host.RoutineCount++;
+        routine.Listed = true;
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Runs a finished or stopped routine's handle again with a new body, as a fresh start would: it joins the end of
+    /// the list, and its old place, if the list still holds it, is left to be cleared.
+    /// </summary>
+    internal FrameRoutine Restart(FrameRoutine routine, Component host, IEnumerator<Wait> body)
+    {
+        if (routine.IsRunning) throw new InvalidOperationException("a running routine cannot be started again");
+        if (!host.Effective)
+            throw new InvalidOperationException($"{host} cannot start a routine while it is inactive or disabled");
+        StartedCount++;
+        if (routine.Listed) _routines[_routines.IndexOf(routine)] = Vacated;
+        routine.Host = host;
+        routine.Body = body;
+        routine.Current = default;
+        routine.WaitFrame = 0;
+        routine.WakeAt = 0;
+        host.RoutineCount++;
+        routine.Listed = true;
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -127,6 +154,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.IsRunning) _routines[w++] = r;
+            else r.Listed = false;
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
     }

@@ -18,12 +18,6 @@ public sealed class SteadyPlayAllocationTests
     /// </summary>
     private const int WarmUpFrames = 20;
 
-    /// <summary>
-    /// What starting a routine may cost: its body (an iterator with the routine's locals) and its handle, the
-    /// largest of the shipped levels' being about 220 B. A frame may allocate this much for each routine it started.
-    /// </summary>
-    private const long BytesPerRoutineStart = 256;
-
     private static string ContentRoot => ContentRoots.Source();
 
     private static IReadOnlyList<string> AllLevels => LevelSession.LevelPaths(ContentRoot);
@@ -91,7 +85,8 @@ public sealed class SteadyPlayAllocationTests
             if (faults == null || session.Frame <= WarmUpFrames) continue;
             measured++;
             long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary);
-            if (bytes > starts * BytesPerRoutineStart && !grew)
+            // A routine started from an iterator allocates the iterator and its handle; the count says where to look.
+            if (bytes != 0 && !grew)
                 faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)})");
         }
         return measured;
