@@ -36,8 +36,25 @@ public sealed class SteadyPlayAllocationTests
     [MemberData(nameof(LevelReplayTests.Levels), MemberType = typeof(LevelReplayTests))]
     public void A_level_replay_allocates_nothing_in_a_whole_frame_after_the_warm_up(string level)
     {
+        using var session = new LevelOnly(new LevelSession(ContentRoot, AllLevels));
+        HoldsSteadyPlayToNothing(session, level);
+    }
+
+    /// <summary>
+    /// The same in the whole game: the managers of the start-up scene (sounds played, the ad timer, the connection
+    /// test) and the gameplay screen (its controls and texts), and each frame's drawing preparation, run too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelReplayTests.Levels), MemberType = typeof(LevelReplayTests))]
+    public void A_level_replay_allocates_nothing_in_the_whole_game_after_the_warm_up(string level)
+    {
+        using var session = new GamePlaySession();
+        HoldsSteadyPlayToNothing(session, level);
+    }
+
+    private static void HoldsSteadyPlayToNothing(IReplayWorld session, string level)
+    {
         var levels = AllLevels;
-        using var session = new LevelSession(ContentRoot, levels);
         // A link opened hands the player to the browser; the headless stand-in would keep every link in a list.
         session.Engine.Platform.Links = new IgnoredLinks();
         var replay = session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(level));
@@ -63,14 +80,16 @@ public sealed class SteadyPlayAllocationTests
     }
 
     /// <summary>Plays the replay to its win; with <paramref name="faults"/>, measures each frame after the warm-up.</summary>
-    private static int Play(LevelSession session, int index, ReplayScript replay, List<string>? faults)
+    private static int Play(IReplayWorld session, int index, ReplayScript replay, List<string>? faults)
     {
         session.StartLevel(index, replay);
         var stats = session.Engine.Stats;
         var physics = session.Engine.Physics;
         var routines = session.Engine.Routines;
+        var services = session.Engine.Platform;
         int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount;
         long shapes = physics.ShapeChanges, started = routines.StartedCount;
+        int adRequests = AdRequests(services), pending = services.MainLoop.PendingCount;
         while (session.Frame < replay.Limit)
         {
             session.Step();
@@ -78,22 +97,25 @@ public sealed class SteadyPlayAllocationTests
             if (session.Won || (faults != null && session.Deaths > 0)) break;
             bool grew = physics.ContactCount > peakContacts || physics.BodyCount > peakBodies || physics.ShapeChanges != shapes;
             long starts = routines.StartedCount - started;
+            bool adTraffic = AdRequests(services) != adRequests || services.MainLoop.PendingCount != pending;
+            adRequests = AdRequests(services);
+            pending = services.MainLoop.PendingCount;
             shapes = physics.ShapeChanges;
             started = routines.StartedCount;
             peakContacts = Math.Max(peakContacts, physics.ContactCount);
             peakBodies = Math.Max(peakBodies, physics.BodyCount);
             if (faults == null || session.Frame <= WarmUpFrames) continue;
             measured++;
-            long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary);
+            long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary) + session.BuildBytes;
             // A routine started from an iterator allocates the iterator and its handle; the count says where to look.
-            if (bytes != 0 && !grew)
-                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)})");
+            if (bytes != 0 && !grew && !adTraffic)
+                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)}{(session.BuildBytes != 0 ? $", drawing {session.BuildBytes} B" : "")})");
         }
         return measured;
     }
 
     /// <summary>What the first playthrough left: its win on its way, its player and clones, its level.</summary>
-    private static void ClearAttempt(LevelSession session)
+    private static void ClearAttempt(IReplayWorld session)
     {
         var gm = session.GameManager;
         gm.RoutineRunner?.StopAllRoutines();
@@ -105,6 +127,13 @@ public sealed class SteadyPlayAllocationTests
         session.Step();
     }
 
+    /// <summary>
+    /// The ads load a few seconds after each level start and answer later through the main loop's queue: the ad
+    /// network's traffic, set off by a level change, not by play.
+    /// </summary>
+    private static int AdRequests(PlatformServices services) =>
+        services.Ads is SimulatedAdNetwork ads ? ads.LoadRequests + ads.ShowRequests : 0;
+
     private static string FrameOf(string fault) => fault[..fault.IndexOf(':')];
 
     private static string Phases(FrameStats stats) => string.Join(", ",
@@ -114,4 +143,34 @@ public sealed class SteadyPlayAllocationTests
     {
         public void Open(string link) { }
     }
+
+    /// <summary>The level alone, with the least of the game around it, as the replays and the benchmark play it.</summary>
+    private sealed class LevelOnly(LevelSession session) : IReplayWorld
+    {
+        public GameEngine Engine => session.Engine;
+        public GameManager GameManager => session.GameManager;
+        public int Frame => session.Frame;
+        public bool Won => session.Won;
+        public int Deaths => session.Deaths;
+        public long BuildBytes => 0;
+        public void Step() => session.Step();
+        public void StartLevel(int index, ReplayScript replay) => session.StartLevel(index, replay);
+        public void Dispose() => session.Dispose();
+    }
+}
+
+/// <summary>What the allocation test plays a replay in.</summary>
+internal interface IReplayWorld : IDisposable
+{
+    GameEngine Engine { get; }
+    GameManager GameManager { get; }
+    int Frame { get; }
+    bool Won { get; }
+    int Deaths { get; }
+
+    /// <summary>Managed bytes of the last frame's drawing preparation, when the world draws.</summary>
+    long BuildBytes { get; }
+
+    void Step();
+    void StartLevel(int index, ReplayScript replay);
 }
