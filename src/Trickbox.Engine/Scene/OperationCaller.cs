@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Trickbox.Engine;
@@ -13,8 +14,6 @@ namespace Trickbox.Engine;
 public static class OperationCaller
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Cache = new();
-
-    private static readonly MethodInfo Wrap = typeof(OperationCaller).GetMethod(nameof(WrapFor), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     /// <summary>Calls the operation on each component that offers it; true when at least one did.</summary>
     public static bool CallOnObject(SceneObject obj, string operation)
@@ -42,14 +41,16 @@ public static class OperationCaller
         for (var t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
         {
             var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return (Action<Component>)Wrap.MakeGenericMethod(t).Invoke(null, [m])!;
+            if (m != null) return Compile(m);
         }
         return null;
     });
 
-    private static Action<Component> WrapFor<T>(MethodInfo method) where T : Component
+    /// <summary>An operation's result, if it has one, is dropped, as a call by name has nowhere to give it.</summary>
+    private static Action<Component> Compile(MethodInfo method)
     {
-        var call = method.CreateDelegate<Action<T>>();
-        return c => call((T)c);
+        var target = Expression.Parameter(typeof(Component), "target");
+        var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method);
+        return Expression.Lambda<Action<Component>>(call, target).Compile();
     }
 }
