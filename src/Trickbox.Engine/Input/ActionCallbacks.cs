@@ -31,8 +31,10 @@ internal sealed class ActionCallbacks
         var handlers = _snapshot;
         for (int i = 0; i < handlers.Length; i++)
         {
+            long before = guard.AllocatedIfNoted;
             try { handlers[i](action); }
             catch (Exception e) { guard.Report(e, handlers[i].Target as Component, $"{action.Name} {phase}"); }
+            if (guard.Allocations != null) guard.NoteAllocation(handlers[i].Target?.GetType() ?? typeof(InputAction), action.Name, before);
         }
     }
 }

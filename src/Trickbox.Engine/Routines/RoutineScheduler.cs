@@ -122,6 +122,8 @@ public sealed class RoutineScheduler
     private void Advance(FrameRoutine r)
     {
         bool more;
+        var body = r.Body!;
+        long before = _guard.AllocatedIfNoted;
         try
         {
             more = r.Body!.MoveNext();
@@ -131,6 +133,7 @@ public sealed class RoutineScheduler
             _guard.Report(e, r.Host, "routine");
             more = false;
         }
+        if (_guard.Allocations != null) _guard.NoteAllocation(r.Host.GetType(), body.GetType(), before);
         if (!r.IsRunning) return; // stopped from inside its own body
         if (!more)
         {

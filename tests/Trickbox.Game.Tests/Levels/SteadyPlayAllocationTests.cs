@@ -68,7 +68,7 @@ public sealed class SteadyPlayAllocationTests
         if (faults.Count > 0)
         {
             // The level's own allocations repeat exactly; a frame that allocates in one playthrough only was the
-            // runtime's (a method compiled again in the background), not the game's.
+            // runtime's (a method compiled again in the background) or a buffer reaching its size for good.
             ClearAttempt(session);
             var again = new List<string>();
             Play(session, index, replay, again);
@@ -90,8 +90,13 @@ public sealed class SteadyPlayAllocationTests
         int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount;
         long shapes = physics.ShapeChanges, started = routines.StartedCount;
         int adRequests = AdRequests(services), pending = services.MainLoop.PendingCount;
+        // Which component types' callbacks allocated, for the message; noted in the first playthrough too, so that
+        // the noting's own first run is not counted against the second.
+        var notes = new CallbackAllocations();
+        session.Engine.Guard.Allocations = notes;
         while (session.Frame < replay.Limit)
         {
+            notes.Clear();
             session.Step();
             // The win starts the fade and the next level, a death the reload: level changes, not steady play.
             if (session.Won || (faults != null && session.Deaths > 0)) break;
@@ -109,9 +114,16 @@ public sealed class SteadyPlayAllocationTests
             long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary) + session.BuildBytes;
             // A routine started from an iterator allocates the iterator and its handle; the count says where to look.
             if (bytes != 0 && !grew && !adTraffic)
-                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)}{(session.BuildBytes != 0 ? $", drawing {session.BuildBytes} B" : "")})");
+                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)}{(session.BuildBytes != 0 ? $", drawing {session.BuildBytes} B" : "")}){Blame(notes)}");
         }
+        session.Engine.Guard.Allocations = null;
         return measured;
+    }
+
+    private static string Blame(CallbackAllocations notes)
+    {
+        string callbacks = notes.Describe();
+        return callbacks.Length > 0 ? "; in " + callbacks : "";
     }
 
     /// <summary>What the first playthrough left: its win on its way, its player and clones, its level.</summary>
