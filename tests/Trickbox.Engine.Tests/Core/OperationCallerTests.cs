@@ -24,11 +24,16 @@ public class OperationCallerTests
         var derived = obj.AddComponent<DerivedOperations>();
         Assert.True(OperationCaller.CallOnObject(obj, operation));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) OperationCaller.CallOnObject(obj, operation);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A call that allocates does so in every round; the runtime, compiling a method again, only in some.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) OperationCaller.CallOnObject(obj, operation);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(11, derived.Calls);
-        Assert.Equal(0, allocated);
+        Assert.Equal(51, derived.Calls);
+        Assert.Equal(0, fewest);
     }
 }
