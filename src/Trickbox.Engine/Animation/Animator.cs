@@ -120,9 +120,31 @@ public sealed class Animator : Component
         {
             _layers[i] = new LayerPlayer(this, c.Layers[i], i);
             _behaviours[i] = new IStateEnterBehaviour?[c.Layers[i].States.Count][];
+            Prepare(c.Layers[i], _behaviours[i]);
         }
         for (int i = 0; i < _layers.Length && IsActiveAndEnabled; i++)
             _layers[i].Enter(c.Layers[i].IndexOf(c.Layers[i].DefaultState));
+    }
+
+    /// <summary>
+    /// Binds every clip and creates every state's behaviours while the object is being set up, so that the first entry
+    /// of a state in play allocates nothing.
+    /// </summary>
+    private void Prepare(AnimatorLayer layer, IStateEnterBehaviour?[][] behaviours)
+    {
+        for (int s = 0; s < layer.States.Count; s++)
+        {
+            var state = layer.States[s];
+            if (state.Clip != null) BindingFor(state.Clip);
+            if (state.Behaviours.Count > 0) behaviours[s] = CreateBehaviours(state);
+        }
+    }
+
+    private static IStateEnterBehaviour?[] CreateBehaviours(AnimatorState state)
+    {
+        var list = new IStateEnterBehaviour?[state.Behaviours.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = (IStateEnterBehaviour?)Activator.CreateInstance(state.Behaviours[i]);
+        return list;
     }
 
     private AnimatorController? EnsureParameters(bool reset = false)
@@ -200,7 +222,7 @@ public sealed class Animator : Component
         var info = _layers[layer].Layer.States[state];
         if (info.Behaviours.Count > 0)
         {
-            var list = _behaviours[layer][state] ??= info.Behaviours.Select(t => (IStateEnterBehaviour?)Activator.CreateInstance(t)).ToArray();
+            var list = _behaviours[layer][state] ??= CreateBehaviours(info);
             foreach (var b in list)
             {
                 if (b == null) continue;

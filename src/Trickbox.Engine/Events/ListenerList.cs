@@ -2,8 +2,8 @@ namespace Trickbox.Engine;
 
 /// <summary>
 /// Code subscribers in subscription order. Invocation walks a snapshot, so a handler that subscribes or
-/// unsubscribes during the call changes the next invocation, not this one; the snapshot is rebuilt only after a
-/// change, which keeps steady-state invocation free of allocation.
+/// unsubscribes during the call changes the next invocation, not this one; the snapshot is rebuilt at each change,
+/// where subscribers are set up, so that no invocation in play allocates, not even the first.
 /// </summary>
 public struct ListenerList<TDelegate> where TDelegate : Delegate
 {
@@ -16,7 +16,7 @@ public struct ListenerList<TDelegate> where TDelegate : Delegate
     {
         ArgumentNullException.ThrowIfNull(listener);
         (_items ??= new List<TDelegate>()).Add(listener);
-        _snapshot = null;
+        _snapshot = _items.ToArray();
     }
 
     /// <summary>Removes the earliest subscription of the same delegate (same target and method); false when none.</summary>
@@ -26,19 +26,15 @@ public struct ListenerList<TDelegate> where TDelegate : Delegate
         int index = _items.IndexOf(listener);
         if (index < 0) return false;
         _items.RemoveAt(index);
-        _snapshot = null;
+        _snapshot = _items.Count == 0 ? [] : _items.ToArray();
         return true;
     }
 
     public void Clear()
     {
         _items?.Clear();
-        _snapshot = null;
+        _snapshot = [];
     }
 
-    public TDelegate[] Snapshot()
-    {
-        if (_snapshot != null) return _snapshot;
-        return _snapshot = _items == null || _items.Count == 0 ? [] : _items.ToArray();
-    }
+    public readonly TDelegate[] Snapshot() => _snapshot ?? [];
 }

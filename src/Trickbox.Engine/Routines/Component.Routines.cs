@@ -9,6 +9,8 @@ public abstract partial class Component
     /// <summary>Starts a routine hosted by this component; it runs synchronously up to its first wait.</summary>
     public FrameRoutine StartRoutine(IEnumerator<Wait> body) => Engine.Routines.Start(this, body);
 
+    internal FrameRoutine RestartRoutine(FrameRoutine routine, IEnumerator<Wait> body) => Engine.Routines.Restart(routine, this, body);
+
     public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

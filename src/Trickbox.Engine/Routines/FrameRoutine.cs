@@ -12,6 +12,9 @@ public sealed class FrameRoutine
     internal long WaitFrame;
     internal double WakeAt;
 
+    /// <summary>Still in the scheduler's list: a stopped routine stays there until the end of the pass that saw it stop.</summary>
+    internal bool Listed;
+
     internal FrameRoutine(Component host, IEnumerator<Wait> body)
     {
         Host = host;

@@ -10,6 +10,9 @@ public sealed class RoutineScheduler
     private readonly CallbackGuard _guard;
     private readonly List<FrameRoutine> _routines = new();
 
+    /// <summary>Holds the place of a reused routine that was restarted before its old place was cleared.</summary>
+    private static readonly FrameRoutine Vacated = new(null!, null!);
+
     internal RoutineScheduler(GameTime time, CallbackGuard guard)
     {
         _time = time;
@@ -26,12 +29,43 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Routines started since the engine began. A start allocates its body and its handle, so the allocation test
+    /// tells a frame that started routines from one that allocated for nothing.
+    /// </summary>
+    public long StartedCount { get; private set; }
+
     internal FrameRoutine Start(Component host, IEnumerator<Wait> body)
     {
         if (!host.Effective)
             throw new InvalidOperationException($"{host} cannot start a routine while it is inactive or disabled");
+        StartedCount++;
         var routine = new FrameRoutine(host, body);
         host.RoutineCount++;
+        routine.Listed = true;
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Runs a finished or stopped routine's handle again with a new body, as a fresh start would: it joins the end of
+    /// the list, and its old place, if the list still holds it, is left to be cleared.
+    /// </summary>
+    internal FrameRoutine Restart(FrameRoutine routine, Component host, IEnumerator<Wait> body)
+    {
+        if (routine.IsRunning) throw new InvalidOperationException("a running routine cannot be started again");
+        if (!host.Effective)
+            throw new InvalidOperationException($"{host} cannot start a routine while it is inactive or disabled");
+        StartedCount++;
+        if (routine.Listed) _routines[_routines.IndexOf(routine)] = Vacated;
+        routine.Host = host;
+        routine.Body = body;
+        routine.Current = default;
+        routine.WaitFrame = 0;
+        routine.WakeAt = 0;
+        host.RoutineCount++;
+        routine.Listed = true;
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -88,6 +122,8 @@ public sealed class RoutineScheduler
     private void Advance(FrameRoutine r)
     {
         bool more;
+        var body = r.Body!;
+        long before = _guard.AllocatedIfNoted;
         try
         {
             more = r.Body!.MoveNext();
@@ -97,6 +133,7 @@ public sealed class RoutineScheduler
             _guard.Report(e, r.Host, "routine");
             more = false;
         }
+        if (_guard.Allocations != null) _guard.NoteAllocation(r.Host.GetType(), body.GetType(), before);
         if (!r.IsRunning) return; // stopped from inside its own body
         if (!more)
         {
@@ -120,6 +157,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.IsRunning) _routines[w++] = r;
+            else r.Listed = false;
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
     }

@@ -8,11 +8,23 @@ namespace Trickbox.Engine;
 /// </summary>
 public sealed class CallbackGuard(Log log, bool rethrow)
 {
+    /// <summary>Set by allocation tests: each callback's bytes are noted against its component's type.</summary>
+    public CallbackAllocations? Allocations { get; set; }
+
     public void Invoke(Component c, Action<Component> call, string what)
     {
+        long before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try { call(c); }
         catch (Exception e) { Report(e, c, what); }
+        Allocations?.Note(c.GetType(), what, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>Notes what a callback the caller ran itself allocated since <paramref name="before"/>.</summary>
+    internal void NoteAllocation(Type type, object what, long before) =>
+        Allocations?.Note(type, what, GC.GetAllocatedBytesForCurrentThread() - before);
+
+    /// <summary>The thread's byte count, read only while allocations are noted.</summary>
+    internal long AllocatedIfNoted => Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
 
     /// <summary>A condition that throws counts as met, so a broken wait cannot hold its routine forever.</summary>
     public bool Invoke(Component c, Func<bool> condition, string what)

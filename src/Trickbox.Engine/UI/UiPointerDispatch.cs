@@ -184,8 +184,10 @@ public sealed partial class UiSystem
         {
             var c = comps[i];
             if (c is not T h || !c.IsActiveAndEnabled) continue;
+            long before = _guard.AllocatedIfNoted;
             try { call(h, e); }
             catch (Exception ex) { _guard.Report(ex, c, what); }
+            if (_guard.Allocations != null) _guard.NoteAllocation(c.GetType(), what, before);
         }
     }
 }

@@ -23,11 +23,17 @@ public sealed partial class AudioManager : Component
     [Configured] private AudioManagerData? _audioManagerData;
     private Sound[] _sounds = [];
     private FrameRoutine? _restoreCO;
+    // Every spread sound restarts the restore: its steps and handle are reused so that a start allocates nothing.
+    private readonly ReusableRoutine _restore;
+    private Sound? _restoring;
+    private AudioSource? _restoringSource;
     private Dictionary<Sound, float> _savedVolumeDict = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Sound, float> _savedPichDict = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The initialised manager of this engine, for data-side players and game code; null before start-up.</summary>
     public static AudioManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+
+    public AudioManager() => _restore = new ReusableRoutine(RestoreStep);
 
     public IReadOnlyList<Sound> Sounds => _sounds;
 
@@ -89,18 +95,27 @@ public sealed partial class AudioManager : Component
         if (deltaPitch > 0f || deltaVolume > 0f)
         {
             StopRoutine(_restoreCO);
-            _restoreCO = StartRoutine(Restore(sound));
+            _restoring = sound;
+            _restoreCO = _restore.Start(this);
         }
     }
 
     // Real time: the clip goes on sounding while the game is paused, so its spread must end on the same clock.
-    private IEnumerator<Wait> Restore(Sound sound)
+    private bool RestoreStep(int index, out Wait wait)
     {
-        var source = sound.Source;
-        yield return Wait.ForRealSeconds(source?.Clip?.Length ?? 0f);
-        if (!source.IsAlive()) yield break;
+        wait = default;
+        var sound = _restoring!;
+        if (index == 0)
+        {
+            _restoringSource = sound.Source;
+            wait = Wait.ForRealSeconds(_restoringSource?.Clip?.Length ?? 0f);
+            return true;
+        }
+        var source = _restoringSource;
+        if (!source.IsAlive()) return false;
         source!.Volume = BaseVolume(sound);
         source.Pitch = BasePitch(sound);
+        return false;
     }
 
     private float BaseVolume(Sound sound) => _savedVolumeDict.TryGetValue(sound, out var v) ? v : sound.Volume;

@@ -35,11 +35,15 @@ public class Controllable : Component
     [Configured] public LevelEvent TouchedByTaker = new();
 
     private FrameRoutine? _hideObjectCo;
+    // Taken in play, at any moment: the fade's steps and handle are reused so that a start allocates nothing.
+    private readonly ReusableRoutine _hideObject;
     // Never reset, so that a second hide after a finished fade removes the object at once.
     private float _currentHideTime;
     private bool _isTaken;
     private readonly Dictionary<SpriteRenderer, Color> _savedColorsDict = new();
     private readonly Dictionary<SpriteRenderer, Color> _transparentColorsDict = new();
+
+    public Controllable() => _hideObject = new ReusableRoutine(HideObjectStep);
 
     public bool IsTaken => _isTaken;
 
@@ -83,24 +87,32 @@ public class Controllable : Component
     {
         _hideObjectCo?.Stop();
         Component host = RoutineRunner.HostFor(this);
-        _hideObjectCo = host.StartRoutine(HideObject());
+        _hideObjectCo = _hideObject.Start(host);
     }
 
-    private IEnumerator<Wait> HideObject()
+    /// <summary>The pause before the fade, then a frame of the fade per step, then the parts switched off.</summary>
+    private bool HideObjectStep(int index, out Wait wait)
     {
-        if (!IsEnabled) yield break;
-        yield return Wait.ForSeconds(_waitBeforeHideTime);
-        while (_currentHideTime <= _hideTime)
+        wait = default;
+        if (index == 0)
+        {
+            if (!IsEnabled) return false;
+            wait = Wait.ForSeconds(_waitBeforeHideTime);
+            return true;
+        }
+        if (_currentHideTime <= _hideTime)
         {
             _currentHideTime += Engine.Time.DeltaTime;
             float t = _hideTime > 0f ? Math.Clamp(_currentHideTime / _hideTime, 0f, 1f) : 1f;
             foreach (var sprite in SpritesList)
                 if (sprite.IsAlive() && _savedColorsDict.TryGetValue(sprite, out var from))
                     sprite.color = Color.Lerp(from, _transparentColorsDict[sprite], t);
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            return true;
         }
         SwitchParts(false);
         if (Body.IsAlive()) Body!.IsKinematic = true;
+        return false;
     }
 
     private void SwitchParts(bool on)

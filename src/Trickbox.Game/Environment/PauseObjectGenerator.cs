@@ -15,6 +15,9 @@ public sealed class PauseObjectGenerator : Component
 
     public bool PauseWasCreated => _pauseWasCreated;
 
+    // A template is read on its first use; the drop should not be the frame that pays for reading it.
+    protected override void OnCreate() => _pausePrefab?.EnsureValid();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_pauseWasCreated || other.Tag != "Player") return;

@@ -43,7 +43,8 @@ public sealed class RedButton : Component
     private int _currentPressAmount;
     private float _currentContactTime;
     private bool _contactTouched;
-    private readonly List<Collider> _overlaps = new();
+    // Sized with the button, so that the first release in play finds room for what it counts.
+    private readonly List<Collider> _overlaps = new(MaxOverlaps);
 
     public bool IsActive => _isActive;
     public int CurrentPressAmount => _currentPressAmount;
@@ -60,7 +61,15 @@ public sealed class RedButton : Component
         _ => new Color(1f, 0f, 0f, 1f),
     };
 
-    public static string ColorTrigger(ButtonColors color) => color + "Color";
+    public static string ColorTrigger(ButtonColors color) => color switch
+    {
+        ButtonColors.Red => "RedColor",
+        ButtonColors.Gray => "GrayColor",
+        ButtonColors.Green => "GreenColor",
+        ButtonColors.Blue => "BlueColor",
+        ButtonColors.Orange => "OrangeColor",
+        _ => color + "Color",
+    };
 
     protected override void OnCreate()
     {

@@ -31,6 +31,14 @@ public sealed class ActionZone : Component, IResetable
     private int _currentExitsAmount;
     private bool _canEnter = true;
     private bool _canExit = true;
+    // A zone fires again and again in play: its two waits reuse their steps and handles, so a start allocates nothing.
+    private readonly ReusableRoutine _enterSequence, _exitDeadTime;
+
+    public ActionZone()
+    {
+        _enterSequence = new ReusableRoutine(EnterSequenceStep);
+        _exitDeadTime = new ReusableRoutine(ExitDeadTimeStep);
+    }
 
     public bool IsActive => _isActive;
     public int CurrentEntersAmount => _currentEntersAmount;
@@ -68,7 +76,7 @@ public sealed class ActionZone : Component, IResetable
     {
         if (!_isActive || !_canEnter || !Accepts(other, trigger, _currentEntersAmount)) return;
         _canEnter = false;
-        RoutineRunner.HostFor(this).StartRoutine(EnterSequence());
+        _enterSequence.Start(RoutineRunner.HostFor(this));
     }
 
     private void Exited(Collider other, bool trigger)
@@ -78,21 +86,38 @@ public sealed class ActionZone : Component, IResetable
         OnZoneExit.Invoke();
         _canExit = false;
         _currentExitsAmount++;
-        runner.StartRoutine(ExitDeadTime());
+        _exitDeadTime.Start(runner);
     }
 
-    private IEnumerator<Wait> EnterSequence()
+    /// <summary>The pause before the action, the action, the pause before the zone answers again.</summary>
+    private bool EnterSequenceStep(int index, out Wait wait)
     {
-        yield return Wait.ForSeconds(_pauseBeforeStartAction);
-        OnZoneEnter.Invoke();
-        _currentEntersAmount++;
-        yield return Wait.ForSeconds(_pauseBeforeCanNextAction);
-        _canEnter = true;
+        switch (index)
+        {
+            case 0:
+                wait = Wait.ForSeconds(_pauseBeforeStartAction);
+                return true;
+            case 1:
+                OnZoneEnter.Invoke();
+                _currentEntersAmount++;
+                wait = Wait.ForSeconds(_pauseBeforeCanNextAction);
+                return true;
+            default:
+                _canEnter = true;
+                wait = default;
+                return false;
+        }
     }
 
-    private IEnumerator<Wait> ExitDeadTime()
+    private bool ExitDeadTimeStep(int index, out Wait wait)
     {
-        yield return Wait.ForSeconds(_pauseBeforeCanNextAction);
+        if (index == 0)
+        {
+            wait = Wait.ForSeconds(_pauseBeforeCanNextAction);
+            return true;
+        }
         _canExit = true;
+        wait = default;
+        return false;
     }
 }

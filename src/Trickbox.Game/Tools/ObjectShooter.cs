@@ -23,6 +23,11 @@ public sealed class ObjectShooter : Component
     [Configured] private float _maxAfterDelay;
 
     private FrameRoutine? _shootingCo;
+    // Shooting starts at a trigger in play: its steps and handle are reused so that a start allocates nothing.
+    private readonly ReusableRoutine _shooting;
+    private int _nextShot;
+
+    public ObjectShooter() => _shooting = new ReusableRoutine(ShootingStep);
 
     public bool IsShooting => _shootingCo is { IsRunning: true };
 
@@ -34,7 +39,7 @@ public sealed class ObjectShooter : Component
         var runner = Runner();
         if (runner == null) return;
         _shootingCo?.Stop();
-        _shootingCo = runner.StartRoutine(Shooting());
+        _shootingCo = _shooting.Start(runner);
     }
 
     protected override void OnDisable()
@@ -48,18 +53,27 @@ public sealed class ObjectShooter : Component
         return runner.IsAlive() && runner!.IsActiveAndEnabled ? runner : null;
     }
 
-    private IEnumerator<Wait> Shooting()
+    /// <summary>The start delay, then one body shot per step, each followed by its own delay.</summary>
+    private bool ShootingStep(int index, out Wait wait)
     {
-        yield return Wait.ForSeconds(Engine.Random.Range(_minStartDelay, _maxStartDelay));
-        for (int i = 0; i < _rbList.Count; i++)
+        if (index == 0)
         {
-            var body = _rbList[i];
+            _nextShot = 0;
+            wait = Wait.ForSeconds(Engine.Random.Range(_minStartDelay, _maxStartDelay));
+            return true;
+        }
+        while (_nextShot < _rbList.Count)
+        {
+            var body = _rbList[_nextShot++];
             if (!body.IsAlive()) continue;
             var up = body!.Transform.Up;
             float strength = Engine.Random.Range(_minShootingForce, _maxShootingForce);
             body.IsKinematic = false;
             body.AddImpulse(new Vec2(up.X, up.Y) * strength);
-            yield return Wait.ForSeconds(Engine.Random.Range(_minAfterDelay, _maxAfterDelay));
+            wait = Wait.ForSeconds(Engine.Random.Range(_minAfterDelay, _maxAfterDelay));
+            return true;
         }
+        wait = default;
+        return false;
     }
 }

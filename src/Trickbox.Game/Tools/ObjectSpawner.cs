@@ -22,6 +22,12 @@ public sealed class ObjectSpawner : Component
 
     public bool IsSpawning => _instantiateCo is { IsRunning: true };
 
+    // A template is read on its first use; the first object of a sequence should not be the frame that pays for it.
+    protected override void OnCreate()
+    {
+        foreach (var template in _prefabsList) template?.EnsureValid();
+    }
+
     public void StartSpawn()
     {
         var runner = GameManager.Instance?.RoutineRunner;

@@ -20,15 +20,27 @@ public sealed class Shaker : Component
     public bool _canShake;
     private FrameRoutine? _shakeCo;
 
+    // A shake starts at every trigger in play; its steps and handle are reused so that a start allocates nothing.
+    private readonly ReusableRoutine _endless, _timed;
+    private Transform? _target;
+    private Vec3 _rest;
+    private float _remaining;
+
+    public Shaker()
+    {
+        _endless = new ReusableRoutine(EndlessStep);
+        _timed = new ReusableRoutine(TimedStep);
+    }
+
     public bool IsShaking => _shakeCo is { IsRunning: true };
 
     public void StartShake()
     {
         if (!_isActive) return;
-        BeginShake(Endless(_shakeTransform));
+        BeginShake(_endless, _shakeTransform, 0f);
     }
 
-    public void ShakeForTime(float time) => BeginShake(Timed(_shakeTransform, time));
+    public void ShakeForTime(float time) => BeginShake(_timed, _shakeTransform, time);
 
     public void StopShake()
     {
@@ -37,39 +49,45 @@ public sealed class Shaker : Component
         _shakeCo = null;
     }
 
-    private void BeginShake(IEnumerator<Wait> body)
+    private void BeginShake(ReusableRoutine routine, Transform? target, float time)
     {
         _canShake = false;
         _shakeCo?.Stop();
         _canShake = true;
-        _shakeCo = RoutineRunner.HostFor(this).StartRoutine(body);
+        _target = target;
+        _remaining = time;
+        _shakeCo = routine.Start(RoutineRunner.HostFor(this));
     }
 
-    private IEnumerator<Wait> Endless(Transform? target)
+    private bool EndlessStep(int index, out Wait wait)
     {
-        if (target == null) yield break;
-        var rest = target.LocalPosition;
+        wait = default;
+        var target = _target;
+        if (target == null) return false;
+        if (index == 0) _rest = target.LocalPosition;
         // A shake on the runner outlives its level; once the object is gone nothing would ever stop it.
-        while (target.SceneObject.IsAlive)
-        {
-            Jitter(target, rest);
-            yield return NextWave();
-        }
+        if (!target.SceneObject.IsAlive) return false;
+        Jitter(target, _rest);
+        wait = NextWave();
+        return true;
     }
 
-    private IEnumerator<Wait> Timed(Transform? target, float time)
+    private bool TimedStep(int index, out Wait wait)
     {
-        if (target == null) yield break;
-        var rest = target.LocalPosition;
-        float remaining = time;
-        while (remaining >= 0f)
+        wait = default;
+        var target = _target;
+        if (target == null) return false;
+        if (index == 0) _rest = target.LocalPosition;
+        if (_remaining >= 0f)
         {
-            if (!target.SceneObject.IsAlive) yield break;
-            Jitter(target, rest);
-            remaining -= _waveTime <= 0f ? Engine.Time.DeltaTime : _waveTime;
-            yield return NextWave();
+            if (!target.SceneObject.IsAlive) return false;
+            Jitter(target, _rest);
+            _remaining -= _waveTime <= 0f ? Engine.Time.DeltaTime : _waveTime;
+            wait = NextWave();
+            return true;
         }
-        if (target.SceneObject.IsAlive) target.LocalPosition = rest;
+        if (target.SceneObject.IsAlive) target.LocalPosition = _rest;
+        return false;
     }
 
     private Wait NextWave() => _waveTime <= 0f ? Wait.NextFrame : Wait.ForSeconds(_waveTime);

@@ -4,10 +4,11 @@ using Trickbox.Game;
 namespace Trickbox.Game.Tests.Levels;
 
 /// <summary>
-/// The engine's own physics work allocates nothing in steady play: every listed level played with its replay, each
-/// frame after the warm-up measured on its own, phase by phase. Allocation counts do not depend on the machine's
-/// speed, so this holds exactly where timings could not. Game callbacks and the physics library's step are not held
-/// to it yet; the benchmark reports their bytes per level.
+/// Steady play allocates nothing: every listed level played with its replay, each frame after the warm-up measured
+/// whole (input, fixed steps, contacts, updates, routines, audio and effects, late updates, the end of the frame),
+/// phase by phase. Allocation counts do not depend on the machine's speed, so this holds exactly where timings could
+/// not. The physics library's own step is left out: it allocates when it sweeps a fast body, and the benchmark
+/// reports its bytes per level.
 /// </summary>
 public sealed class SteadyPlayAllocationTests
 {
@@ -17,18 +18,15 @@ public sealed class SteadyPlayAllocationTests
     /// </summary>
     private const int WarmUpFrames = 20;
 
-    /// <summary>Phases that run no game code: what they allocate, the engine does.</summary>
-    private static readonly FramePhase[] EnginePhases = [FramePhase.PhysicsSync, FramePhase.PhysicsPull, FramePhase.AudioAndEffects];
-
     private static string ContentRoot => ContentRoots.Source();
 
     private static IReadOnlyList<string> AllLevels => LevelSession.LevelPaths(ContentRoot);
 
     /// <summary>
-    /// A sync that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
+    /// A frame that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
     /// allocates only when the world holds more contacts or bodies than ever before. A frame in which a collider got a
     /// new shape or left the world (a crate going into a portal and coming out of another, a beam turning into a
-    /// walkable edge) is a change of the level's structure, not steady play.
+    /// walkable edge, a step dropped into the level) is a change of the level's structure, not steady play.
     /// <para>The replay is played twice in one world: the first playthrough grows every pool and buffer of the engine and the
     /// library to what this level needs (a first turn of the player, a first crowd of contacts); the second one is
     /// steady play, and its frames after the warm-up are held to nothing, up to its win or its first death (what the
@@ -36,10 +34,29 @@ public sealed class SteadyPlayAllocationTests
     /// </summary>
     [Theory]
     [MemberData(nameof(LevelReplayTests.Levels), MemberType = typeof(LevelReplayTests))]
-    public void The_engine_s_physics_work_allocates_nothing_in_a_level_replay_after_the_warm_up(string level)
+    public void A_level_replay_allocates_nothing_in_a_whole_frame_after_the_warm_up(string level)
+    {
+        using var session = new LevelOnly(new LevelSession(ContentRoot, AllLevels));
+        HoldsSteadyPlayToNothing(session, level);
+    }
+
+    /// <summary>
+    /// The same in the whole game: the managers of the start-up scene (sounds played, the ad timer, the connection
+    /// test) and the gameplay screen (its controls and texts), and each frame's drawing preparation, run too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelReplayTests.Levels), MemberType = typeof(LevelReplayTests))]
+    public void A_level_replay_allocates_nothing_in_the_whole_game_after_the_warm_up(string level)
+    {
+        using var session = new GamePlaySession();
+        HoldsSteadyPlayToNothing(session, level);
+    }
+
+    private static void HoldsSteadyPlayToNothing(IReplayWorld session, string level)
     {
         var levels = AllLevels;
-        using var session = new LevelSession(ContentRoot, levels);
+        // A link opened hands the player to the browser; the headless stand-in would keep every link in a list.
+        session.Engine.Platform.Links = new IgnoredLinks();
         var replay = session.Engine.Content.LoadJson<ReplayScript>(ReplayScript.PathFor(level));
         int index = levels.ToList().IndexOf(level);
 
@@ -51,7 +68,7 @@ public sealed class SteadyPlayAllocationTests
         if (faults.Count > 0)
         {
             // The level's own allocations repeat exactly; a frame that allocates in one playthrough only was the
-            // runtime's (a method compiled again in the background), not the engine's.
+            // runtime's (a method compiled again in the background) or a buffer reaching its size for good.
             ClearAttempt(session);
             var again = new List<string>();
             Play(session, index, replay, again);
@@ -63,32 +80,54 @@ public sealed class SteadyPlayAllocationTests
     }
 
     /// <summary>Plays the replay to its win; with <paramref name="faults"/>, measures each frame after the warm-up.</summary>
-    private static int Play(LevelSession session, int index, ReplayScript replay, List<string>? faults)
+    private static int Play(IReplayWorld session, int index, ReplayScript replay, List<string>? faults)
     {
         session.StartLevel(index, replay);
         var stats = session.Engine.Stats;
         var physics = session.Engine.Physics;
+        var routines = session.Engine.Routines;
+        var services = session.Engine.Platform;
         int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount;
-        long shapes = physics.ShapeChanges;
+        long shapes = physics.ShapeChanges, started = routines.StartedCount;
+        int adRequests = AdRequests(services), pending = services.MainLoop.PendingCount;
+        // Which component types' callbacks allocated, for the message; noted in the first playthrough too, so that
+        // the noting's own first run is not counted against the second.
+        var notes = new CallbackAllocations();
+        session.Engine.Guard.Allocations = notes;
         while (session.Frame < replay.Limit)
         {
+            notes.Clear();
             session.Step();
             // The win starts the fade and the next level, a death the reload: level changes, not steady play.
             if (session.Won || (faults != null && session.Deaths > 0)) break;
             bool grew = physics.ContactCount > peakContacts || physics.BodyCount > peakBodies || physics.ShapeChanges != shapes;
+            long starts = routines.StartedCount - started;
+            bool adTraffic = AdRequests(services) != adRequests || services.MainLoop.PendingCount != pending;
+            adRequests = AdRequests(services);
+            pending = services.MainLoop.PendingCount;
             shapes = physics.ShapeChanges;
+            started = routines.StartedCount;
             peakContacts = Math.Max(peakContacts, physics.ContactCount);
             peakBodies = Math.Max(peakBodies, physics.BodyCount);
             if (faults == null || session.Frame <= WarmUpFrames) continue;
             measured++;
-            if (EnginePhases.Any(p => stats.Bytes(p) != 0 && !(p == FramePhase.PhysicsSync && grew)))
-                faults.Add($"frame {session.Frame}: {stats.FrameBytes} B ({Phases(stats)})");
+            long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary) + session.BuildBytes;
+            // A routine started from an iterator allocates the iterator and its handle; the count says where to look.
+            if (bytes != 0 && !grew && !adTraffic)
+                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)}{(session.BuildBytes != 0 ? $", drawing {session.BuildBytes} B" : "")}){Blame(notes)}");
         }
+        session.Engine.Guard.Allocations = null;
         return measured;
     }
 
+    private static string Blame(CallbackAllocations notes)
+    {
+        string callbacks = notes.Describe();
+        return callbacks.Length > 0 ? "; in " + callbacks : "";
+    }
+
     /// <summary>What the first playthrough left: its win on its way, its player and clones, its level.</summary>
-    private static void ClearAttempt(LevelSession session)
+    private static void ClearAttempt(IReplayWorld session)
     {
         var gm = session.GameManager;
         gm.RoutineRunner?.StopAllRoutines();
@@ -100,8 +139,50 @@ public sealed class SteadyPlayAllocationTests
         session.Step();
     }
 
+    /// <summary>
+    /// The ads load a few seconds after each level start and answer later through the main loop's queue: the ad
+    /// network's traffic, set off by a level change, not by play.
+    /// </summary>
+    private static int AdRequests(PlatformServices services) =>
+        services.Ads is SimulatedAdNetwork ads ? ads.LoadRequests + ads.ShowRequests : 0;
+
     private static string FrameOf(string fault) => fault[..fault.IndexOf(':')];
 
     private static string Phases(FrameStats stats) => string.Join(", ",
-        Enum.GetValues<FramePhase>().Where(p => stats.Bytes(p) != 0).Select(p => $"{p} {stats.Bytes(p)} B")) + $"; {stats.SweepingBodies} sweeping";
+        Enum.GetValues<FramePhase>().Where(p => p != FramePhase.PhysicsLibrary && stats.Bytes(p) != 0).Select(p => $"{p} {stats.Bytes(p)} B"));
+
+    private sealed class IgnoredLinks : ILinkOpener
+    {
+        public void Open(string link) { }
+    }
+
+    /// <summary>The level alone, with the least of the game around it, as the replays and the benchmark play it.</summary>
+    private sealed class LevelOnly(LevelSession session) : IReplayWorld
+    {
+        public GameEngine Engine => session.Engine;
+        public GameManager GameManager => session.GameManager;
+        public int Frame => session.Frame;
+        public bool Won => session.Won;
+        public int Deaths => session.Deaths;
+        public long BuildBytes => 0;
+        public void Step() => session.Step();
+        public void StartLevel(int index, ReplayScript replay) => session.StartLevel(index, replay);
+        public void Dispose() => session.Dispose();
+    }
+}
+
+/// <summary>What the allocation test plays a replay in.</summary>
+internal interface IReplayWorld : IDisposable
+{
+    GameEngine Engine { get; }
+    GameManager GameManager { get; }
+    int Frame { get; }
+    bool Won { get; }
+    int Deaths { get; }
+
+    /// <summary>Managed bytes of the last frame's drawing preparation, when the world draws.</summary>
+    long BuildBytes { get; }
+
+    void Step();
+    void StartLevel(int index, ReplayScript replay);
 }

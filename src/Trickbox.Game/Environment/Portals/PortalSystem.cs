@@ -8,7 +8,8 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class PortalSystem : Component
 {
-    private readonly List<SceneObject> _blockTeleportObjectsList = new();
+    // Sized with the level, so that the first trip in play finds room for its body.
+    private readonly List<SceneObject> _blockTeleportObjectsList = new(4);
 
     public IReadOnlyList<SceneObject> BlockTeleportObjects => _blockTeleportObjectsList;
 
