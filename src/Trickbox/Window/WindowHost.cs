@@ -19,6 +19,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         var prefs = WindowPrefs.Load(dataDirectory, log.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(prefs.Width ?? Letterbox.GameWidth, prefs.Height ?? Letterbox.GameHeight, Title);
+        StartupTimeline.Mark("window opened");
         try
         {
             Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
@@ -27,6 +28,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             Raylib.SetTargetFPS(0);
             SetIcon();
             if (prefs.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            StartupTimeline.Mark("window placed, icon set");
             return Loop(prefs);
         }
         finally
@@ -39,9 +41,12 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
     {
         var errors = new List<string>();
         var table = TextTable.Load(contentRoot);
+        StartupTimeline.Mark("text table read");
         using var fonts = RaylibFonts.Load(contentRoot, table, errors);
         fonts.LateError = log.Error;
+        StartupTimeline.Mark("font manifest read");
         using var sprites = RaylibSprites.Load(contentRoot, errors);
+        StartupTimeline.Mark("sprites uploaded");
         foreach (var e in errors) log.Error(e);
 
         var replay = options.Replay is { } replayFile ? WindowReplay.Load(replayFile) : null;
@@ -57,7 +62,9 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         var tools = new AuthorTools(engine, input, dataDirectory, log);
         var frameTime = new FrameTimeKey(engine, log);
         engine.Input.Source = replay?.Input ?? tools.Input;
+        StartupTimeline.Mark("engine created");
         var audio = new RaylibAudioBackend();
+        StartupTimeline.Mark("audio device opened");
         engine.Audio.Backend = audio;
         if (audio.HasDevice) log.Info(audio.DeviceReport);
         else log.Warning(audio.DeviceReport);
@@ -69,6 +76,14 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             TrySave(prefs);
         });
         IScreenSource screen = screens?.Invoke(engine, table, fonts) ?? GameScreen.Start(engine, contentRoot, log, launch);
+        StartupTimeline.Mark("content prepared");
+        // The start-up scene only sets the managers up and asks for the first scene to show; its frame runs before
+        // the window draws, so the first picture is that scene rather than the start-up camera's bare colour.
+        if (screen is GameScreen)
+        {
+            engine.Tick(0f);
+            StartupTimeline.Mark("start-up scene's frame");
+        }
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
@@ -97,17 +112,23 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             tools.PollKeys(now, canRecord: replay == null);
             frameTime.PollKeys();
             if (!paused) engine.Tick(replay != null || tools.FixedFrames ? WindowReplay.FrameSeconds : (float)(now - last));
+            if (drawn == 0) StartupTimeline.Mark("first drawn frame's tick");
             replay?.AfterFrame(engine);
             tools.AfterFrame();
             last = now;
 
             screen.BuildFrame(engine, frame);
             tools.Build(frame, now);
+            if (drawn == 0) StartupTimeline.Mark("first frame built");
             bool lastFrame = options.Frames is { } n && drawn + 1 >= n;
             DrawFrame(renderer, frame, paused, lastFrame ? options.Screenshot : null);
             drawn++;
             if (drawn == 1)
+            {
+                StartupTimeline.Mark("first frame drawn");
+                StartupTimeline.Print(Console.Error);
                 log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            }
             if (lastFrame) break;
 
             int rate = engine.Platform.Display.TargetFrameRate;
