@@ -39,7 +39,7 @@ public class StartupWindowTests
             Assert.DoesNotContain("start-up timeline", run.Stderr + run.Stdout);
             return;
         }
-        string[] phases = ["window opened", "sprites uploaded", "content prepared", "start-up scene's frame", "first frame drawn"];
+        string[] phases = ["window opened", "preload taken over", "sprites uploaded", "start-up scene's frame", "first frame drawn"];
         int at = run.Stderr.IndexOf("start-up timeline", StringComparison.Ordinal);
         Assert.True(at >= 0, $"no timeline on standard error: {run.Stderr}");
         foreach (var phase in phases)
@@ -49,5 +49,19 @@ public class StartupWindowTests
             at = next;
         }
         Assert.Contains("font NotoSans-Regular rasterised", run.Stderr);
+    }
+
+    [SkippableFact]
+    public void A_damaged_text_table_read_while_the_window_opens_ends_the_run_with_its_file_and_place()
+    {
+        string? why = DisplayProbe.WhyNoDisplay();
+        Skip.If(why != null, $"no window possible here: {why}");
+        string app = ProgramProcess.InstalledCopy();
+        File.WriteAllText(Path.Combine(app, "content", TextTable.RelativePath), "{ \"Table\": { \"menu_play\": ");
+        var run = ProgramProcess.Run(["--frames", "1", "--data-dir", ProgramProcess.TempDir()], installedAt: app);
+
+        Assert.Equal(Program.ExitFailure, run.ExitCode);
+        Assert.Contains($"{TextTable.RelativePath}(1,", run.Stderr.Replace('\\', '/'));
+        Assert.Contains("not valid JSON", run.Stderr);
     }
 }
