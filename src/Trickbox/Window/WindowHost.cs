@@ -17,6 +17,7 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
     public int Run()
     {
         var prefs = WindowPrefs.Load(dataDirectory, log.Warning);
+        StartupTimeline.Mark("window settings read");
         var preload = StartupPreload.Begin(options, contentRoot, dataDirectory, log, gameContent: screens == null);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(prefs.Width ?? Letterbox.GameWidth, prefs.Height ?? Letterbox.GameHeight, Title);
