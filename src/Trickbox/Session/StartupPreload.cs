@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Trickbox.Engine;
+using Trickbox.Game;
 
 namespace Trickbox.Desktop;
 
@@ -56,10 +57,14 @@ public sealed class StartupPreload
         {
             Piece("engine created");
             // The desktop's platform services touch nothing the content does, and their start waits on the system.
+            // The save records' serializer describes each record type once per process, on first use; the managers
+            // read and write their saves on the start-up scene's frame, so the descriptions are made here, on
+            // empty records, without a file.
             var platform = Task.Run(() =>
             {
                 long started = Stopwatch.GetTimestamp();
                 engine.Platform.UseDesktop();
+                if (gameContent) DescribeSaveRecords(log);
                 return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             });
             PreparedContent? content = null;
@@ -68,7 +73,7 @@ public sealed class StartupPreload
                 content = GameScreen.Prepare(engine, contentRoot, launch);
                 Piece("content and first scenes read");
             }
-            pieces.Add(("platform services, beside", platform.GetAwaiter().GetResult()));
+            pieces.Add(("platform services and save records, beside", platform.GetAwaiter().GetResult()));
             var decoded = decoding.GetAwaiter().GetResult();
             pieces.Add(("text table and sprites, beside", decoded.Milliseconds));
             return new Ready(decoded.Table, decoded.Sprites, errors, engine, replay, launch, content, pieces);
@@ -78,5 +83,17 @@ public sealed class StartupPreload
             engine.Dispose();
             throw;
         }
+    }
+
+    private static void DescribeSaveRecords(Log log)
+    {
+        var serializer = new Serializator(log);
+        serializer.DeserializeDataFromString<SettingsData>("{}");
+        serializer.DeserializeDataFromString<ProgressData>("{}");
+        serializer.DeserializeDataFromString<PreferencesData>("{}");
+        serializer.DeserializeDataFromString<LocalizationData>("{}");
+        Serializator.ToJson(new SettingsData());
+        Serializator.ToJson(new ProgressData());
+        Serializator.ToJson(new PreferencesData());
     }
 }
