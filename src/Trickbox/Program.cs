@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("runtime start, Main entered");
         LaunchOptions options;
         try
         {
@@ -69,6 +70,7 @@ public static class Program
             Console.Error.WriteLine($"Trickbox: {why}");
             return ExitNoDisplay;
         }
+        StartupTimeline.Mark("display probed");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var log = OpenLog(options, out string dataDirectory);
         return new WindowHost(options, ContentRoots.Current(), dataDirectory, log, screens).Run();

@@ -49,4 +49,30 @@ public class PlatformTests
         Assert.Equal("{\"Fullscreen\": tru", File.ReadAllText(path + ".bad"));
         Assert.False(WindowPrefs.Load(dir).Fullscreen);
     }
+
+    [Theory]
+    [InlineData("{\"Fullscreen\":true,\"X\":-40,\"Y\":null,\"Width\":900,\"Height\":450,\"Later\":[1]}", "True -40 null 900 450")]
+    [InlineData("{\"Width\":900}", "False null null 900 null")]
+    [InlineData("{\"fullscreen\":true}", "False null null null null")]      // names as written, like the serializer
+    [InlineData("{\"Fullscreen\":\"yes\"}", "bad")]
+    [InlineData("{\"Width\":900.5}", "bad")]
+    [InlineData("{\"Width\":99999999999}", "bad")]
+    [InlineData("[1280, 640]", "bad")]
+    [InlineData("null", "bad")]
+    public void Each_window_choice_is_read_as_written_and_a_wrong_kind_of_value_gives_the_defaults(string json, string expected)
+    {
+        string dir = ProgramProcess.TempDir();
+        File.WriteAllText(Path.Combine(dir, WindowPrefs.FileName), json);
+        var warnings = new List<string>();
+        var p = WindowPrefs.Load(dir, warnings.Add);
+        string N(int? v) => v?.ToString() ?? "null";
+        if (expected == "bad")
+        {
+            Assert.Single(warnings);
+            Assert.True(File.Exists(Path.Combine(dir, WindowPrefs.FileName + ".bad")));
+            expected = "False null null null null";
+        }
+        else Assert.Empty(warnings);
+        Assert.Equal(expected, $"{p.Fullscreen} {N(p.X)} {N(p.Y)} {N(p.Width)} {N(p.Height)}");
+    }
 }

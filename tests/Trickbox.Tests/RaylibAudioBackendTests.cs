@@ -54,6 +54,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.True(_audio.IsPlaying(v));
         Assert.InRange(_audio.GetTime(v), 0f, 0.3f);
         Assert.Equal(_audio.HasDevice, _audio.StreamsNatively(v));
+        Assert.False(RaylibAudioBackend.HoldsWholeSound(clip), "the stream's clip was decoded whole as well");
 
         _audio.Pause(v);
         Assert.False(_audio.StreamsNatively(v));
@@ -62,6 +63,9 @@ public sealed class RaylibAudioBackendTests : IDisposable
         _audio.Stop(v);
         Assert.False(_audio.IsPlaying(v));
         Assert.False(_audio.StreamsNatively(v));
+        // A one-shot of the same clip needs the whole sound, and gets it.
+        _audio.PlayOneShot(v, clip, 1f);
+        Assert.Equal(_audio.HasDevice, RaylibAudioBackend.HoldsWholeSound(clip));
     }
 
     [Fact]

@@ -1,14 +1,11 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Trickbox.Engine;
 
-/// <summary>A field or property data may set, with a setter compiled once per member.</summary>
+/// <summary>A field or property data may set.</summary>
 public sealed class ConfiguredField
 {
-    private Action<object, object?>? _setter;
-
     internal ConfiguredField(MemberInfo member)
     {
         Member = member;
@@ -21,30 +18,18 @@ public sealed class ConfiguredField
     /// <summary>The type of the value, for a property as for a field.</summary>
     public Type FieldType { get; }
 
+    /// <summary>
+    /// Writes through reflection, which writes into a boxed value type itself and needs nothing compiled: a compiled
+    /// setter per member cost the start-up more than all the writes of the scenes it opens.
+    /// </summary>
     public void SetValue(object target, object? value)
     {
-        if (target.GetType().IsValueType)
-        {
-            // A compiled setter would write into an unboxed copy; reflection writes into the box itself.
-            if (Member is FieldInfo f) f.SetValue(target, value);
-            else ((PropertyInfo)Member).SetValue(target, value);
-            return;
-        }
-        (_setter ??= Compile(Member))(target, value);
+        if (Member is FieldInfo f) f.SetValue(target, value);
+        else ((PropertyInfo)Member).SetValue(target, value);
     }
 
     public object? GetValue(object target) =>
         Member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)Member).GetValue(target);
-
-    private static Action<object, object?> Compile(MemberInfo member)
-    {
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var self = Expression.Convert(target, member.DeclaringType!);
-        MemberExpression access = member is FieldInfo f ? Expression.Field(self, f) : Expression.Property(self, (PropertyInfo)member);
-        var assign = Expression.Assign(access, Expression.Convert(value, access.Type));
-        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
-    }
 }
 
 /// <summary>

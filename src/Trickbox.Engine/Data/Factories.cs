@@ -1,21 +1,22 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
-
 namespace Trickbox.Engine;
 
-/// <summary>Compiled parameterless constructors, so instantiating a template does not go through reflection per object.</summary>
+/// <summary>
+/// Parameterless construction of configured types. The runtime caches what it needs per type on the first call, so
+/// this costs no compiling at start-up and little per object after it.
+/// </summary>
 internal static class Factories
 {
-    private static readonly ConcurrentDictionary<Type, Func<object>> Cache = new();
-
     public static bool CanCreate(Type type) =>
         !type.IsAbstract && !type.IsInterface && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null);
 
-    public static object Create(Type type) => Cache.GetOrAdd(type, Compile)();
-
-    private static Func<object> Compile(Type type)
+    public static object Create(Type type)
     {
-        Expression body = type.IsValueType ? Expression.Convert(Expression.Default(type), typeof(object)) : Expression.New(type);
-        return Expression.Lambda<Func<object>>(body).Compile();
+        try { return Activator.CreateInstance(type)!; }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+        {
+            // A constructor's own failure surfaces as itself, as a direct call would throw it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
     }
 }

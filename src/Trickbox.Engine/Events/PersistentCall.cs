@@ -59,8 +59,12 @@ internal sealed class PersistentCall
 
     public void Report(Exception e) => Target.Engine.Guard.Report(e, Target, Method.Name);
 
+    // The usual operation returns nothing and is declared on a class: it becomes an open delegate wrapped in a
+    // generic adapter, which needs no code generated at run time (the adapters over reference types share one body).
+    // Anything else is compiled as an expression, which costs far more on first use.
     private static Action<object> CompileNoArg(MethodInfo method)
     {
+        if (Adaptable(method)) return (Action<object>)Adapt(nameof(NoArgAdapter), [method.DeclaringType!], method);
         var target = Expression.Parameter(typeof(object), "target");
         var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method);
         return Expression.Lambda<Action<object>>(call, target).Compile();
@@ -68,11 +72,38 @@ internal sealed class PersistentCall
 
     private static Action<object, object?> CompileBoxedArg(MethodInfo method)
     {
+        var parameterType = method.GetParameters()[0].ParameterType;
+        if (Adaptable(method) && !parameterType.IsByRef && !parameterType.IsPointer)
+            return (Action<object, object?>)Adapt(nameof(BoxedArgAdapter), [method.DeclaringType!, parameterType], method);
         var target = Expression.Parameter(typeof(object), "target");
         var arg = Expression.Parameter(typeof(object), "arg");
-        var parameterType = method.GetParameters()[0].ParameterType;
         var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, Expression.Convert(arg, parameterType));
         return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+    }
+
+    private static bool Adaptable(MethodInfo method) =>
+        method.ReturnType == typeof(void) && !method.IsStatic && method.DeclaringType is { IsValueType: false, ContainsGenericParameters: false };
+
+    private static object Adapt(string adapter, Type[] types, MethodInfo method) =>
+        typeof(PersistentCall).GetMethod(adapter, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(types).Invoke(null, [method])!;
+
+    private static Action<object> NoArgAdapter<TTarget>(MethodInfo method) where TTarget : class
+    {
+        var call = method.CreateDelegate<Action<TTarget>>();
+        return target => call((TTarget)target);
+    }
+
+    private static Action<object, object?> BoxedArgAdapter<TTarget, TArg>(MethodInfo method) where TTarget : class
+    {
+        var call = method.CreateDelegate<Action<TTarget, TArg>>();
+        return (target, arg) => call((TTarget)target, (TArg)arg!);
+    }
+
+    private static Action<object, TArg> PassedAdapter<TTarget, TArg>(MethodInfo method) where TTarget : class
+    {
+        var call = method.CreateDelegate<Action<TTarget, TArg>>();
+        return (target, arg) => call((TTarget)target, arg);
     }
 
     /// <summary>Takes the constants as one boxed array and hands element i to parameter i.</summary>
@@ -89,9 +120,11 @@ internal sealed class PersistentCall
 
     private static Delegate CompilePassed(MethodInfo method, Type eventArgument)
     {
+        var parameterType = method.GetParameters()[0].ParameterType;
+        if (Adaptable(method) && parameterType == eventArgument)
+            return (Delegate)Adapt(nameof(PassedAdapter), [method.DeclaringType!, eventArgument], method);
         var target = Expression.Parameter(typeof(object), "target");
         var arg = Expression.Parameter(eventArgument, "arg");
-        var parameterType = method.GetParameters()[0].ParameterType;
         Expression value = parameterType == eventArgument ? arg : Expression.Convert(arg, parameterType);
         var call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, value);
         var delegateType = typeof(Action<,>).MakeGenericType(typeof(object), eventArgument);

@@ -6,17 +6,37 @@ namespace Trickbox.Desktop;
 /// <summary>
 /// One clip's native sound and its aliases. A raylib sound restarts when played again, so every voice and every
 /// one-shot that sounds at the same time needs an alias of its own; aliases share the samples and are reused once
-/// they fall silent.
+/// they fall silent. The sound is decoded on first need: a looping voice streams the clip instead, and a whole
+/// music loop decoded to the device's format beside its stream held several megabytes for nothing.
 /// </summary>
-internal sealed class ClipSounds(Sound baseSound)
+internal sealed class ClipSounds(AudioClip clip, bool device)
 {
     private readonly List<Sound> _free = [];
     private readonly List<Sound> _all = [];
+    private Sound _base;
+    private bool _decoded;
 
-    public Sound Base { get; } = baseSound;
+    public Sound Base
+    {
+        get
+        {
+            if (!_decoded)
+            {
+                _decoded = true;
+                if (device) _base = Decode(clip);
+            }
+            return _base;
+        }
+    }
+
+    /// <summary>Whether the whole sound has been decoded (for tests).</summary>
+    internal bool Decoded => _decoded;
 
     /// <summary>False without an audio device or when decoding failed; everything then stays silent.</summary>
     public bool Valid => (bool)Raylib.IsSoundValid(Base);
+
+    /// <summary>Whether a loop stream can be tried: a device is there, and a file clip at least decodes.</summary>
+    public bool CanStream => device && (clip.Format != AudioClipFormat.File || Valid);
 
     public bool TryAcquire(out Sound alias)
     {
@@ -60,7 +80,9 @@ internal sealed class ClipSounds(Sound baseSound)
         foreach (var a in _all) Raylib.UnloadSoundAlias(a);
         _all.Clear();
         _free.Clear();
-        if (Valid) Raylib.UnloadSound(Base);
+        if (_decoded && Valid) Raylib.UnloadSound(_base);
+        _decoded = false;
+        _base = default;
     }
 
     public static unsafe Sound Decode(AudioClip clip)

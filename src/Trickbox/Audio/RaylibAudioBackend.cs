@@ -54,10 +54,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
             error = $"sound file not found: {clip.FilePath}";
             return false;
         }
-        var sounds = new ClipSounds(HasDevice ? ClipSounds.Decode(clip) : default);
+        var sounds = new ClipSounds(clip, HasDevice);
         clip.BackendData = sounds;
         _loaded.Add(sounds);
-        if (HasDevice && !sounds.Valid)
+        // Only a file can fail to decode; samples made in memory are decoded when a sound first needs them.
+        if (HasDevice && clip.Format == AudioClipFormat.File && !sounds.Valid)
         {
             error = $"sound {clip.Name} could not be decoded";
             return false;
@@ -101,7 +102,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         v.Time = 0;
         v.Playing = true;
         v.Paused = false;
-        if (v.Loop && Sounds(clip) is { Valid: true } looped && LoopStream.TryCreate(clip, looped) is { } stream)
+        if (v.Loop && Sounds(clip) is { CanStream: true } looped && LoopStream.TryCreate(clip, looped) is { } stream)
         {
             v.Stream = stream;
             stream.Play(v.Volume, v.Pitch);
@@ -182,6 +183,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     /// <summary>Whether the voice loops through a native stream rather than a restarted sound (for tests).</summary>
     internal bool StreamsNatively(int voice) => _voices.TryGetValue(voice, out var v) && v.Stream is { IsPlaying: true };
+
+    /// <summary>Whether the clip's whole native sound exists beside any stream of it (for tests).</summary>
+    internal static bool HoldsWholeSound(AudioClip clip) => clip.BackendData is ClipSounds { Decoded: true, Valid: true };
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused && (v.Playing || v.OneShots.Count > 0);
 

@@ -28,7 +28,7 @@ public sealed class WindowPrefs
         if (!File.Exists(path)) return new WindowPrefs();
         try
         {
-            return JsonSerializer.Deserialize<WindowPrefs>(File.ReadAllText(path)) ?? throw new JsonException("empty document");
+            return Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -46,6 +46,46 @@ public sealed class WindowPrefs
             return prefs;
         }
     }
+
+    /// <summary>
+    /// Reads the members by hand, as the serializer would (names as written, unknown ones passed over, a wrong kind of
+    /// value refused): the serializer's first use costs the window's start some 25 ms, and this is read before the
+    /// window opens.
+    /// </summary>
+    private static WindowPrefs Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new JsonException(root.ValueKind == JsonValueKind.Null ? "empty document" : $"expected an object, found {root.ValueKind}");
+        var prefs = new WindowPrefs();
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Name)
+            {
+                case nameof(Fullscreen):
+                    prefs.Fullscreen = member.Value.ValueKind switch
+                    {
+                        JsonValueKind.True => true,
+                        JsonValueKind.False => false,
+                        _ => throw new JsonException($"{nameof(Fullscreen)}: expected true or false, found {member.Value.ValueKind}"),
+                    };
+                    break;
+                case nameof(X): prefs.X = Whole(member); break;
+                case nameof(Y): prefs.Y = Whole(member); break;
+                case nameof(Width): prefs.Width = Whole(member); break;
+                case nameof(Height): prefs.Height = Whole(member); break;
+            }
+        }
+        return prefs;
+    }
+
+    private static int? Whole(JsonProperty member) => member.Value.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.Number when member.Value.TryGetInt32(out int v) => v,
+        _ => throw new JsonException($"{member.Name}: expected a whole number or null, found {member.Value.GetRawText()}"),
+    };
 
     /// <summary>Writes through a temporary file, so a crash mid-write never leaves half a file.</summary>
     public void Save(string dataDirectory)

@@ -14,6 +14,9 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>Rasterization size; drawing smaller samples the mip chain, drawing larger stays smooth enough.</summary>
     public const int AtlasSize = 64;
 
+    /// <summary>Pixels between glyphs in the atlas, the loader's own default, so that mip levels do not bleed.</summary>
+    private const int GlyphPadding = 4;
+
     private sealed class Entry(string path, IReadOnlyList<string> locales)
     {
         public string Path { get; } = path;
@@ -71,16 +74,47 @@ public sealed class RaylibFonts : IDisposable
         var codepoints = _table.CodepointsOf(entry.Locales);
         for (int c = 0x20; c <= 0x7E; c++) codepoints.Add(c);
         int[] cps = [.. codepoints];
-        var font = Raylib.LoadFontEx(entry.Path, AtlasSize, cps, cps.Length);
-        // A font the loader cannot read comes back as the built-in one, which has its own base size.
-        if (font.BaseSize != AtlasSize)
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var font = LoadMipmapped(entry.Path, cps);
+        StartupTimeline.Note($"font {System.IO.Path.GetFileNameWithoutExtension(entry.Path)} rasterised", System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        if (font == null)
         {
             entry.Failed = true;
             LateError?.Invoke($"{entry.Path}: error: the font could not be loaded");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Value.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>
+    /// The font's atlas with its mip chain built on the CPU before upload, as the sprites are: the driver's own mip
+    /// generation costs a software rasterizer some 45 ms the first time, more than everything else a locale's font
+    /// needs. Null when the file is not a font the loader can read.
+    /// </summary>
+    private static unsafe Font? LoadMipmapped(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        Raylib.ImageMipmaps(ref atlas);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
         return font;
     }
 

@@ -12,21 +12,43 @@ public sealed class GameScreen : IScreenSource
     private GameScreen() { }
 
     /// <summary>Sets the engine up for the game's content; null when the content has no start-up scene.</summary>
-    public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log, LaunchOptions options)
+    public static GameScreen? TryStart(GameEngine engine, string contentRoot, Log log, LaunchOptions options) =>
+        TryOpen(engine, Prepare(engine, contentRoot, options), log, options);
+
+    /// <summary>As <see cref="TryStart"/>, but content without a start-up scene cannot be played and says so.</summary>
+    public static GameScreen Start(GameEngine engine, string contentRoot, Log log, LaunchOptions options) =>
+        Open(engine, Prepare(engine, contentRoot, options), log, options);
+
+    /// <summary>
+    /// Reads the game's content into the engine and the scenes the start opens first; nothing here needs a window,
+    /// the main thread or a log, so it can run while the window opens.
+    /// </summary>
+    public static PreparedContent Prepare(GameEngine engine, string contentRoot, LaunchOptions options)
     {
         var errors = new List<string>();
         var scenes = GameContent.Prepare(engine, contentRoot, errors);
-        if (!scenes.HasScene(StartupScene)) return null;
-        foreach (var e in errors) log.Error(e);
+        bool playable = scenes.HasScene(StartupScene);
+        if (playable)
+        {
+            scenes.Preload(StartupScene);
+            scenes.Preload(options.Level != null ? SceneNames.GamePlay : Bootstrap.FirstScene);
+        }
+        return new PreparedContent(contentRoot, playable, errors);
+    }
+
+    /// <summary>The game on prepared content; content without a start-up scene cannot be played and says so.</summary>
+    public static GameScreen Open(GameEngine engine, PreparedContent content, Log log, LaunchOptions options) =>
+        TryOpen(engine, content, log, options)
+        ?? throw new InvalidDataException($"{content.Root} holds no start-up scene \"{StartupScene}\"; there is no game to play");
+
+    private static GameScreen? TryOpen(GameEngine engine, PreparedContent content, Log log, LaunchOptions options)
+    {
+        if (!content.Playable) return null;
+        foreach (var e in content.Errors) log.Error(e);
         if (options.Level != null || options.Locale != null) ApplyAfterStartup(engine, log, options);
         engine.Scenes.LoadScene(StartupScene);
         return new GameScreen();
     }
-
-    /// <summary>As <see cref="TryStart"/>, but content without a start-up scene cannot be played and says so.</summary>
-    public static GameScreen Start(GameEngine engine, string contentRoot, Log log, LaunchOptions options) =>
-        TryStart(engine, contentRoot, log, options)
-        ?? throw new InvalidDataException($"{contentRoot} holds no start-up scene \"{StartupScene}\"; there is no game to play");
 
     public void BuildFrame(GameEngine engine, DrawList into) =>
         engine.Render.BuildFrame(Letterbox.GameWidth, Letterbox.GameHeight, into);
@@ -61,3 +83,6 @@ public sealed class GameScreen : IScreenSource
         engine.Scenes.SceneLoaded += OnLoaded;
     }
 }
+
+/// <summary>The game's content read into an engine: whether it can be played, and the problems to log.</summary>
+public sealed record PreparedContent(string Root, bool Playable, IReadOnlyList<string> Errors);

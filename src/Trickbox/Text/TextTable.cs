@@ -11,7 +11,11 @@ public sealed class TextTable
 {
     public const string RelativePath = "Localization/LocalizationTable.json";
 
-    private TextTable(Dictionary<string, Dictionary<string, string>> table) => Table = table;
+    private TextTable(Dictionary<string, Dictionary<string, string>> table)
+    {
+        Table = table;
+        _codepoints = new(GatherCodepoints, LazyThreadSafetyMode.None);
+    }
 
     /// <summary>Text key to locale code to text.</summary>
     public IReadOnlyDictionary<string, Dictionary<string, string>> Table { get; }
@@ -51,14 +55,32 @@ public sealed class TextTable
     public SortedSet<int> CodepointsOf(IEnumerable<string> locales)
     {
         var set = new SortedSet<int>();
-        var wanted = locales.ToHashSet(StringComparer.Ordinal);
+        foreach (var locale in locales)
+            if (_codepoints.Value.TryGetValue(locale, out var used)) set.UnionWith(used);
+        return set;
+    }
+
+    // Gathered once for every locale, on first use: a font asks for its locales' characters on the first text drawn
+    // in it, and walking the whole table then cost more than rasterising the font.
+    private readonly Lazy<Dictionary<string, HashSet<int>>> _codepoints;
+
+    private Dictionary<string, HashSet<int>> GatherCodepoints()
+    {
+        var byLocale = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         foreach (var texts in Table.Values)
         foreach (var (locale, text) in texts)
         {
-            if (!wanted.Contains(locale)) continue;
+            if (!byLocale.TryGetValue(locale, out var set)) byLocale[locale] = set = [];
             foreach (var rune in text.EnumerateRunes())
                 if (!Rune.IsControl(rune)) set.Add(rune.Value);
         }
-        return set;
+        return byLocale;
+    }
+
+    /// <summary>Gathers the characters now, so that the first text drawn does not wait for it.</summary>
+    public TextTable WithCodepointsGathered()
+    {
+        _ = _codepoints.Value;
+        return this;
     }
 }

@@ -17,17 +17,26 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
     public int Run()
     {
         var prefs = WindowPrefs.Load(dataDirectory, log.Warning);
+        StartupTimeline.Mark("window settings read");
+        var preload = StartupPreload.Begin(options, contentRoot, dataDirectory, log, gameContent: screens == null);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(prefs.Width ?? Letterbox.GameWidth, prefs.Height ?? Letterbox.GameHeight, Title);
+        StartupTimeline.Mark("window opened");
         try
         {
+            var ready = preload.Finish();
+            StartupTimeline.Mark("preload taken over");
+            foreach (var (piece, ms) in ready.Pieces) StartupTimeline.Note($"preloaded: {piece}", ms);
+            using var engine = ready.Engine;
+            using var sprites = ready.Sprites;
             Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
             PlaceWindow(prefs);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             SetIcon();
             if (prefs.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(prefs);
+            StartupTimeline.Mark("window placed, icon set");
+            return Loop(prefs, ready);
         }
         finally
         {
@@ -35,21 +44,20 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         }
     }
 
-    private int Loop(WindowPrefs prefs)
+    private int Loop(WindowPrefs prefs, StartupPreload.Ready ready)
     {
-        var errors = new List<string>();
-        var table = TextTable.Load(contentRoot);
+        var errors = ready.Errors;
+        var table = ready.Table;
+        var engine = ready.Engine;
+        var sprites = ready.Sprites;
+        var replay = ready.Replay;
         using var fonts = RaylibFonts.Load(contentRoot, table, errors);
         fonts.LateError = log.Error;
-        using var sprites = RaylibSprites.Load(contentRoot, errors);
+        StartupTimeline.Mark("font manifest read");
+        sprites.Upload(errors);
+        StartupTimeline.Mark("sprites uploaded");
         foreach (var e in errors) log.Error(e);
 
-        var replay = options.Replay is { } replayFile ? WindowReplay.Load(replayFile) : null;
-        var launch = replay != null && options.Level == null
-            ? options with { Level = WindowReplay.LevelNumber(contentRoot, options.Replay!) }
-            : options;
-
-        using var engine = new GameEngine(new EngineOptions { ContentRoot = contentRoot, DataDirectory = dataDirectory, Log = log });
         var renderer = new RaylibRenderer(sprites, fonts, log);
         var input = new RaylibInputSource();
         engine.Render.Renderer = renderer;
@@ -57,18 +65,27 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
         var tools = new AuthorTools(engine, input, dataDirectory, log);
         var frameTime = new FrameTimeKey(engine, log);
         engine.Input.Source = replay?.Input ?? tools.Input;
+        StartupTimeline.Mark("renderer and tools set up");
         var audio = new RaylibAudioBackend();
+        StartupTimeline.Mark("audio device opened");
         engine.Audio.Backend = audio;
         if (audio.HasDevice) log.Info(audio.DeviceReport);
         else log.Warning(audio.DeviceReport);
-        engine.Platform.UseDesktop();
         engine.Platform.Links = new DesktopLinkOpener(log, engine.Platform.RuntimePlatform);
         engine.Platform.Display = new RaylibDisplay(fullscreen =>
         {
             prefs.Fullscreen = fullscreen;
             TrySave(prefs);
         });
-        IScreenSource screen = screens?.Invoke(engine, table, fonts) ?? GameScreen.Start(engine, contentRoot, log, launch);
+        IScreenSource screen = screens?.Invoke(engine, table, fonts) ?? GameScreen.Open(engine, ready.Content!, log, ready.Launch);
+        StartupTimeline.Mark("start-up scene asked for");
+        // The start-up scene only sets the managers up and asks for the first scene to show; its frame runs before
+        // the window draws, so the first picture is that scene rather than the start-up camera's bare colour.
+        if (screen is GameScreen)
+        {
+            engine.Tick(0f);
+            StartupTimeline.Mark("start-up scene's frame");
+        }
         var frame = new DrawList();
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
@@ -97,17 +114,23 @@ public sealed class WindowHost(LaunchOptions options, string contentRoot, string
             tools.PollKeys(now, canRecord: replay == null);
             frameTime.PollKeys();
             if (!paused) engine.Tick(replay != null || tools.FixedFrames ? WindowReplay.FrameSeconds : (float)(now - last));
+            if (drawn == 0) StartupTimeline.Mark("first drawn frame's tick");
             replay?.AfterFrame(engine);
             tools.AfterFrame();
             last = now;
 
             screen.BuildFrame(engine, frame);
             tools.Build(frame, now);
+            if (drawn == 0) StartupTimeline.Mark("first frame built");
             bool lastFrame = options.Frames is { } n && drawn + 1 >= n;
             DrawFrame(renderer, frame, paused, lastFrame ? options.Screenshot : null);
             drawn++;
             if (drawn == 1)
+            {
+                StartupTimeline.Mark("first frame drawn");
+                StartupTimeline.Print(Console.Error);
                 log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            }
             if (lastFrame) break;
 
             int rate = engine.Platform.Display.TargetFrameRate;

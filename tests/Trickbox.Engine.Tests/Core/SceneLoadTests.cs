@@ -70,8 +70,10 @@ public class SceneLoadTests
         Assert.Single(host.Engine.Log.History, l => l.Message.Contains("\"Missing\"") && l.Message.Contains("Lever"));
     }
 
-    [Fact]
-    public void A_loaded_scene_is_whole_before_its_first_creation_callback_and_callbacks_run_in_scene_order()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loaded_scene_is_whole_before_its_first_creation_callback_and_callbacks_run_in_scene_order(bool preloadedOnAnotherThread)
     {
         using var content = new TempContent();
         content.With("Scenes/Stage.yaml", """
@@ -85,7 +87,14 @@ public class SceneLoadTests
                   - { name: Shade, components: [SceneProbe] }
               - { name: Last, components: [SceneProbe] }
             """);
-        content.Engine.Scenes.Source = new YamlSceneSource(content.Store);
+        var scenes = new YamlSceneSource(content.Store);
+        content.Engine.Scenes.Source = scenes;
+        if (preloadedOnAnotherThread)
+        {
+            var worker = new Thread(() => scenes.Preload("Stage"));
+            worker.Start();
+            worker.Join();
+        }
         SceneProbe.Journal.Value = new List<string>();
 
         content.Engine.Scenes.LoadScene("Stage");

@@ -104,11 +104,16 @@ public sealed class BadDataTests : IDisposable
                       "Config/Bad.yaml(3,10): error: Settings Values[0]: expected a number, found \"a\""], e.Errors.Select(x => x.ToString()));
     }
 
-    [Fact]
-    public void A_bad_scene_fails_its_load_with_a_readable_message_and_no_stack_trace()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bad_scene_fails_its_load_with_a_readable_message_and_no_stack_trace(bool preloaded)
     {
         _content.With("Scenes/Menu.yaml", "format: 1\nobjects:\n  - { name: Camera, components: [Lens] }\n");
-        _content.Engine.Scenes.Source = new YamlSceneSource(_content.Store);
+        var scenes = new YamlSceneSource(_content.Store);
+        _content.Engine.Scenes.Source = scenes;
+        // Reading ahead leaves the problems to the load, which reports them as it always does.
+        if (preloaded) scenes.Preload("Menu");
         _content.Engine.Scenes.LoadScene("Menu");
 
         var e = Assert.Throws<SceneLoadException>(() => _content.Host.Step());
