@@ -66,24 +66,31 @@ public sealed partial class PhysicsWorld
                 if (body.BodyType != ABodyType.Dynamic) Arm(body);
             return;
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        if (!WalkEverything)
         {
-            var body = _bodies[i].Body;
-            if (body == null || !body.Enabled || !(body.Awake || NextToMovingBody(body))) continue;
-            if (body.BodyType == ABodyType.Dynamic)
-            {
-                if (!body.IsBullet) ArmFor(body, _bodies[i], dt);
-                else if (body.Awake) _awakeBullets++;
-            }
-            else if (body.BodyType == ABodyType.Kinematic && Reach(body, body.LinearVelocity, body.AngularVelocity, dt) >= FatMargin - SweepSafety) Arm(body);
+            ArmTracked(dt);
+            return;
         }
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { } body) ArmBody(_bodies[i], body, dt);
+    }
+
+    private void ArmBody(PhysicsBody owner, Body body, float dt)
+    {
+        if (!body.Enabled || !(body.Awake || NextToMovingBody(body))) return;
+        if (body.BodyType == ABodyType.Dynamic)
+        {
+            if (!body.IsBullet) ArmFor(body, owner, dt);
+            else if (body.Awake) _awakeBullets++;
+        }
+        else if (body.BodyType == ABodyType.Kinematic && Reach(body, body.LinearVelocity, body.AngularVelocity, dt) >= FatMargin - SweepSafety) Arm(body);
     }
 
     private void ArmFor(Body body, PhysicsBody owner, float dt)
     {
         // The step adds gravity and this step's forces to the velocity before it moves the body, and moving bodies
         // next to this one can hit it and hand on their speed: all of it counts as speed in any direction.
-        float extra = owner.StepAcceleration * dt;
+        float extra = owner.StepAccelerationNow(_gravity) * dt;
         float pushOut = 0f;
         int touching = 0;
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
@@ -99,7 +106,7 @@ public sealed partial class PhysicsWorld
             }
             if (edge.Other.BodyType != ABodyType.Static)
                 extra += edge.Other.LinearVelocity.Length() + MathF.Abs(edge.Other.AngularVelocity) * Radius(edge.Other)
-                    + (edge.Other.Tag is PhysicsBody pusher ? pusher.StepAcceleration * dt : 0f);
+                    + (edge.Other.Tag is PhysicsBody pusher ? pusher.StepAccelerationNow(_gravity) * dt : 0f);
         }
 
         // A fast body may meet static shapes it has no contact with yet, up to its reach away.

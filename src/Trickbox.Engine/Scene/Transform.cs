@@ -23,6 +23,10 @@ public sealed class Transform
     /// <summary>Grows on every change of the world pose, including changes of an ancestor; physics compares it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set on transforms whose objects carry physics; told of the first change after each sync.</summary>
+    internal ITransformWatcher? Watcher;
+    internal bool WatcherNotified;
+
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
@@ -193,6 +197,11 @@ public sealed class Transform
     {
         _worldDirty = true;
         Version++;
+        if (Watcher != null && !WatcherNotified)
+        {
+            WatcherNotified = true;
+            Watcher.Moved(this);
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
