@@ -18,8 +18,8 @@ public static class LevelBench
     {
         string root = ContentRoots.Source();
         var levels = LevelSession.LevelPaths(root);
-        output.WriteLine("| level | frames | frame mean ms | frame p99 ms | frame ÷ library step | bytes/frame: engine, game, library | restart ms (mean, p99) |");
-        output.WriteLine("|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | frames | frame mean ms | frame p99 ms | frame ÷ library step | bytes/frame: engine, game, library | restart ms (mean, p99) | µs/frame: " + string.Join(", ", Enum.GetNames<FramePhase>()) + " |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|");
         for (int i = 0; i < levels.Count; i++)
         {
             Measure(root, levels, i);
@@ -38,6 +38,7 @@ public static class LevelBench
         long engineBytes = 0, gameBytes = 0, libraryBytes = 0;
         int counted = 0;
         var stats = session.Engine.Stats;
+        var phaseMs = new double[FrameStats.PhaseCount];
         while (!session.Won && session.Frame < replay.Limit)
         {
             long start = Stopwatch.GetTimestamp();
@@ -48,6 +49,7 @@ public static class LevelBench
             all.Add(ms);
             frameMs += stats.FrameMs;
             libraryMs += stats.LibraryMs;
+            for (int p = 0; p < phaseMs.Length; p++) phaseMs[p] += stats.Ms((FramePhase)p);
             long library = stats.Bytes(FramePhase.PhysicsLibrary);
             long engine = stats.Bytes(FramePhase.PhysicsSync) + stats.Bytes(FramePhase.PhysicsPull) + stats.Bytes(FramePhase.AudioAndEffects);
             libraryBytes += library;
@@ -56,7 +58,7 @@ public static class LevelBench
             gameBytes += stats.FrameBytes - library - engine;
         }
         string name = Path.GetFileNameWithoutExtension(levels[index]);
-        if (!session.Won) return $"| {name} | not won | | | | | |";
+        if (!session.Won) return $"| {name} | not won | | | | | | |";
 
         // The engine times the library's step inside each frame, so the ratio comes from the same frames.
         double ratio = libraryMs > 0 ? frameMs / libraryMs : 0;
@@ -70,6 +72,6 @@ public static class LevelBench
             session.Step();
             restart.Add(Stats.Ms(Stopwatch.GetTimestamp() - start) - all.Median);
         }
-        return $"| {name} | {session.WonAtFrame} | {all.Mean:0.000} | {all.P99:0.000} | {ratio:0.00} | {engineBytes / n:0}, {gameBytes / n:0}, {libraryBytes / n:0} | {restart.Mean:0.000}, {restart.P99:0.000} |";
+        return $"| {name} | {session.WonAtFrame} | {all.Mean:0.000} | {all.P99:0.000} | {ratio:0.00} | {engineBytes / n:0}, {gameBytes / n:0}, {libraryBytes / n:0} | {restart.Mean:0.000}, {restart.P99:0.000} | {string.Join(", ", phaseMs.Select(ms => (ms * 1000 / n).ToString("0.00")))} |";
     }
 }

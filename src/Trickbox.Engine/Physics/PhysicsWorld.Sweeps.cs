@@ -50,6 +50,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Every static and kinematic body in every sweep, as the library does by itself; tests compare against it.</summary>
     internal bool SweepEverything { get; set; }
 
+    /// <summary>
+    /// No static or kinematic body in any sweep: the world then moves otherwise wherever a sweep would have acted,
+    /// which the benchmark uses to tell sweeps that matter from ones the estimate let through.
+    /// </summary>
+    internal bool SweepNothing { get; set; }
+
     /// <summary>Bodies taking part in continuous collision in the last step: the armed ones and awake bullets.</summary>
     public int SweepingBodies => _armed.Count + _awakeBullets;
 
@@ -60,6 +66,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _armed.Count; i++) ExcludeFromSweeps(_armed[i]);
         _armed.Clear();
         _awakeBullets = 0;
+        if (SweepNothing) return;
         if (SweepEverything)
         {
             foreach (var body in _world.BodyList)
