@@ -6,7 +6,7 @@ if (what is "all" or "engine") EngineBench.Run(Console.Out);
 if (what is "all" or "levels") LevelBench.Run(Console.Out);
 if (what is "all" or "music") MusicBench.Run(Console.Out);
 if (what is "all" or "sweeps") SweepsBench.Run(Console.Out);
-if (what is "all" or "scaling") ScalingBench.Run(Console.Out, args.Length > 1 && what == "scaling" ? args[1..].Select(int.Parse).ToList() : [10, 100, 1000, 10000]);
+if (what is "all" or "scaling") ScalingBench.Run(Console.Out, args.Length > 1 && what == "scaling" ? args[1..].Select(int.Parse).ToList() : [10, 100, 1000, 10000, 100000]);
 if (what is "soak")
 {
     long frames = Soak.DefaultFrames;
