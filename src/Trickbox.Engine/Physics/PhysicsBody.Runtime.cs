@@ -40,7 +40,11 @@ public sealed partial class PhysicsBody
         if (World.IsLocked) { World.DeferConfigure(this); return; }
         World.Track(this);
         var type = ToAether(bodyType);
-        if (Body.BodyType != type) Body.BodyType = type;
+        if (Body.BodyType != type)
+        {
+            Body.BodyType = type;
+            World.ArmablesChanged();
+        }
         PhysicsWorld.ExcludeFromSweeps(Body);
         Body.FixedRotation = freezeRotation;
         Body.LinearDamping = linearDamping;

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _armed.Count; i++) ExcludeFromSweeps(_armed[i]);
         _armed.Clear();
+        _armedArmables = 0;
         _awakeBullets = 0;
         if (SweepNothing) return;
         if (SweepEverything)
@@ -161,11 +162,12 @@ public sealed partial class PhysicsWorld
         if (!body.IgnoreCCD) return;
         body.IgnoreCCD = false;
         _armed.Add(body);
+        if (IsArmable(body)) _armedArmables++;
     }
 
     private void ArmAround(Body body, float reach)
     {
-        if (body.FixtureList.Count == 0) return;
+        if (body.FixtureList.Count == 0 || EveryArmableArmed()) return;
         var box = BoxOf(body);
         box.LowerBound -= new AVec2(reach, reach);
         box.UpperBound += new AVec2(reach, reach);

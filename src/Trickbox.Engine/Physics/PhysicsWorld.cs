@@ -172,6 +172,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
         ExcludeFromSweeps(body);
+        ArmablesChanged();
         if (owner == null) return body;
         body.Tag = owner;
         owner.WorldIndex = _bodies.Count;
@@ -192,6 +193,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveAetherBody(Body body)
     {
         if (body.World == _world) _world.Remove(body);
+        ArmablesChanged();
     }
 
     internal void AddCollider(Collider c)
