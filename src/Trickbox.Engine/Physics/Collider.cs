@@ -257,7 +257,7 @@ public abstract partial class Collider : Component
     {
         var fixture = AetherBody!.CreateFixture(shape);
         World.Track(fixture.Body);
-        World.ArmablesChanged();
+        World.BodiesChanged();
         fixture.Tag = this;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
@@ -293,7 +293,7 @@ public abstract partial class Collider : Component
         foreach (var f in _fixtures)
             if (body != null && f.Body == body) body.Remove(f);
         _fixtures.Clear();
-        World.ArmablesChanged();
+        World.BodiesChanged();
     }
 
     internal void RefreshFilter()

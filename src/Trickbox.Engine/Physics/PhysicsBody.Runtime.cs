@@ -43,7 +43,7 @@ public sealed partial class PhysicsBody
         if (Body.BodyType != type)
         {
             Body.BodyType = type;
-            World.ArmablesChanged();
+            World.BodiesChanged();
         }
         PhysicsWorld.ExcludeFromSweeps(Body);
         Body.FixedRotation = freezeRotation;
@@ -198,6 +198,7 @@ public sealed partial class PhysicsBody
     private void MarkPulled()
     {
         SyncedVersion = Transform.Version;
+        if (Transform.ChildCount > 0) World.ParentPulled = true;
         for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
     }
 }

@@ -269,14 +269,14 @@ public sealed partial class PhysicsBody : Component
         if (b == null) return;
         b.Enabled = true;
         World.Track(this);
-        World.ArmablesChanged();
+        World.BodiesChanged();
     }
 
     protected internal override void OnDisable()
     {
         if (Body == null) return;
         Body.Enabled = false;
-        World.ArmablesChanged();
+        World.BodiesChanged();
     }
 
     protected internal override void OnDestroy()

@@ -113,12 +113,13 @@ public sealed partial class PhysicsWorld
                     pushOut += MathF.Min(MaxCorrection, MathF.Max(0f, c.FixtureA.Shape.Radius + c.FixtureB.Shape.Radius - core - RestingDepth));
             }
             if (edge.Other.BodyType != ABodyType.Static)
-                extra += edge.Other.LinearVelocity.Length() + MathF.Abs(edge.Other.AngularVelocity) * Radius(edge.Other)
+                extra += edge.Other.LinearVelocity.Length() + SpinSpeed(edge.Other)
                     + (edge.Other.Tag is PhysicsBody pusher ? pusher.StepAccelerationNow(_gravity) * dt : 0f);
         }
 
         // A fast body may meet static shapes it has no contact with yet, up to its reach away.
-        float ownReach = Reach(body, body.LinearVelocity, body.AngularVelocity, dt) + extra * dt + pushOut;
+        float ownSpin = SpinSpeed(body);
+        float ownReach = (body.LinearVelocity.Length() + ownSpin) * dt + extra * dt + pushOut;
         if (ownReach >= FatMargin - SweepSafety) ArmAround(body, ownReach);
 
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
@@ -128,7 +129,7 @@ public sealed partial class PhysicsWorld
             var c = edge.Contact;
             if (ContactTracker.IsTrigger(c)) continue;
             var rel = body.LinearVelocity - other.LinearVelocity;
-            float spin = (MathF.Abs(body.AngularVelocity) * Radius(body) + MathF.Abs(other.AngularVelocity) * Radius(other)) * dt + pushOut;
+            float spin = (ownSpin + SpinSpeed(other)) * dt + pushOut;
             float motion, gap, safety;
             if (c.IsTouching && TryCoreGap(c, body, out gap, out var towardOther))
             {
@@ -188,6 +189,16 @@ public sealed partial class PhysicsWorld
     /// <summary>How far any point of the body can move in a step at these velocities.</summary>
     private static float Reach(Body body, AVec2 velocity, float angular, float dt) =>
         (velocity.Length() + MathF.Abs(angular) * Radius(body)) * dt;
+
+    /// <summary>
+    /// How fast the body's farthest point moves by turning. Not turning, it is 0 whatever the radius, which is then
+    /// not worked out: for a long chain that means a box per segment.
+    /// </summary>
+    private static float SpinSpeed(Body body)
+    {
+        float angular = MathF.Abs(body.AngularVelocity);
+        return angular == 0f ? 0f : angular * Radius(body);
+    }
 
     /// <summary>The distance from the body's origin to the farthest corner of its shapes' boxes.</summary>
     private static float Radius(Body body)

@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld : ITransformWatcher
     private readonly Stack<Body> _flood = new();
     private bool _trackedUnsorted;
 
+    /// <summary>Set when the step wrote the pose of a transform with children, which may carry other bodies along.</summary>
+    internal bool ParentPulled;
+
     /// <summary>
     /// Every body and collider visited on every step instead: the same world, at a cost that grows with its size.
     /// Checks play with it on and off to show that the lists miss nothing.
@@ -119,6 +122,7 @@ public sealed partial class PhysicsWorld : ITransformWatcher
     /// <summary>Adds the bodies the step woke: each touches, through contacts, one that was awake.</summary>
     private void TrackWoken()
     {
+        if (EveryMovableTracked()) return;
         for (int i = 0; i < _tracked.Count; i++)
             if (_tracked[i].Body is { } b) _flood.Push(b);
         for (int i = 0; i < _trackedOwnBodies.Count; i++)
@@ -150,7 +154,7 @@ public sealed partial class PhysicsWorld : ITransformWatcher
         var tracked = Tracked();
         for (int i = 0; i < tracked.Count; i++)
             if (tracked[i].WorldIndex >= 0) tracked[i].AfterStep();
-        KeepPulledPoses();
+        if (ParentPulled) KeepPulledPoses();
         UntrackSleeping();
     }
 

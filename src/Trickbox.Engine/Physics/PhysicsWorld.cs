@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         StepIndex++;
         SyncTransforms();
+        ParentPulled = false;
         if (WalkEverything)
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
         else PrepareTracked(dt);
@@ -172,7 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
         ExcludeFromSweeps(body);
-        ArmablesChanged();
+        BodiesChanged();
         if (owner == null) return body;
         body.Tag = owner;
         owner.WorldIndex = _bodies.Count;
@@ -193,7 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveAetherBody(Body body)
     {
         if (body.World == _world) _world.Remove(body);
-        ArmablesChanged();
+        BodiesChanged();
     }
 
     internal void AddCollider(Collider c)
