@@ -11,8 +11,8 @@ namespace Trickbox.Bench;
 /// </summary>
 public static class ScalingBench
 {
-    /// <summary>Frames measured per case: fewer for the largest worlds, whose frames take long.</summary>
-    private static int FramesFor(int bodies) => Math.Clamp(2_000_000 / bodies, 20, 200);
+    /// <summary>Frames measured per case and timing, twice as many in all: fewer for the largest worlds, whose frames take long.</summary>
+    private static int FramesFor(int bodies) => Math.Clamp(1_000_000 / bodies, 10, 100);
 
     public static void Run(TextWriter output, IReadOnlyList<int> counts)
     {
@@ -67,7 +67,7 @@ public static class ScalingBench
 
     private static string Ratio(double frame, double library) => library > 0 ? $"{frame / library:0.00}×" : "–";
 
-    /// <summary>Medians in microseconds over the same frames; each phase's median is taken on its own.</summary>
+    /// <summary>Medians in microseconds; each phase's median is taken on its own.</summary>
     private sealed record Costs(double Frame, double Library, double Sync, double Pull, double Contacts)
     {
         public override string ToString() =>
@@ -78,15 +78,26 @@ public static class ScalingBench
     {
         var all = new[] { new Stats(), new Stats(), new Stats(), new Stats(), new Stats() };
         var stats = host.Engine.Stats;
-        for (int i = 0; i < frames; i++)
+        // Frames alternate: the ratio from those with only the frame and the library timed, the phases from those in
+        // between with each phase timed, so both come from the same stretch of play (a tall awake pile does not last).
+        for (int i = 0; i < frames * 2; i++)
         {
+            bool phases = i % 2 == 1;
+            stats.Timing = phases ? FrameTiming.Phases : FrameTiming.Library;
             host.Step();
-            all[0].Add(stats.FrameMs * 1000);
-            all[1].Add(stats.LibraryMs * 1000);
-            all[2].Add(stats.Ms(FramePhase.PhysicsSync) * 1000);
-            all[3].Add(stats.Ms(FramePhase.PhysicsPull) * 1000);
-            all[4].Add(stats.Ms(FramePhase.Contacts) * 1000);
+            if (phases)
+            {
+                all[2].Add(stats.Ms(FramePhase.PhysicsSync) * 1000);
+                all[3].Add(stats.Ms(FramePhase.PhysicsPull) * 1000);
+                all[4].Add(stats.Ms(FramePhase.Contacts) * 1000);
+            }
+            else
+            {
+                all[0].Add(stats.FrameMs * 1000);
+                all[1].Add(stats.LibraryMs * 1000);
+            }
         }
+        stats.Timing = FrameTiming.Library;
         return new Costs(all[0].Median, all[1].Median, all[2].Median, all[3].Median, all[4].Median);
     }
 }
