@@ -33,13 +33,13 @@ public static class SweepsBench
     private sealed record Playthrough(List<ulong> Hashes, long LibraryBytes, int AllocatingFrames, int TimeOfImpactCalls);
 
     /// <summary>
-    /// The second playthrough in one world, so that every pool is already grown; the counter is the library's own
-    /// and counts every computation, including the repeats inside one sweep.
+    /// The second playthrough in one world, so that every pool is already grown, with sweeps switched off (when asked)
+    /// for it alone; the counter is the library's own and counts every computation, including the repeats inside one
+    /// sweep.
     /// </summary>
     private static Playthrough Play(string root, IReadOnlyList<string> levels, int index, bool sweepNothing)
     {
         using var session = new LevelSession(root, levels);
-        session.Engine.Physics.SweepNothing = sweepNothing;
         string path = ReplayScript.PathFor(levels[index]);
         session.StartLevel(index, session.Engine.Content.LoadJson<ReplayScript>(path));
         var replay = session.Engine.Content.LoadJson<ReplayScript>(path);
@@ -53,6 +53,8 @@ public static class SweepsBench
             if (clone is { IsAlive: true }) session.Engine.Destroy(clone.SceneObject);
         gm.PlayerClones.Clear();
         session.Step();
+        // Only now, so that both playthroughs start steady play from the same world.
+        session.Engine.Physics.SweepNothing = sweepNothing;
         session.StartLevel(index, replay);
 
         var hashes = new List<ulong>();
