@@ -16,6 +16,10 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    // Kept with the world matrix: every body pulled back under a parent inverts that parent's matrix, every step.
+    private Matrix4x4 _inverseWorld;
+    private bool _inverseDirty = true, _invertible;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -113,8 +117,13 @@ public sealed class Transform
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
+        if (_inverseDirty)
+        {
+            _invertible = Matrix4x4.Invert(WorldMatrix, out _inverseWorld);
+            _inverseDirty = false;
+        }
         // A zero scale has no inverse; the point then maps onto the origin, which is what a collapsed object shows.
-        return Matrix4x4.Invert(WorldMatrix, out var inv) ? Vec3.Transform(world, inv) : Vec3.Zero;
+        return _invertible ? Vec3.Transform(world, _inverseWorld) : Vec3.Zero;
     }
 
     public void SetPositionAndRotation(Vec3 position, Quat rotation)
@@ -196,6 +205,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         _worldDirty = true;
+        _inverseDirty = true;
         Version++;
         if (Watcher != null && !WatcherNotified)
         {
