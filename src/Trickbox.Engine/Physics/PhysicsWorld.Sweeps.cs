@@ -100,8 +100,8 @@ public sealed partial class PhysicsWorld
         // next to this one can hit it and hand on their speed: all of it counts as speed in any direction.
         float extra = owner.StepAccelerationNow(_gravity) * dt;
         float pushOut = 0f;
-        int touching = 0;
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        int touching = 0, index = 0;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next, index++)
         {
             var c = edge.Contact;
             if (ContactTracker.IsTrigger(c)) continue;
@@ -109,8 +109,10 @@ public sealed partial class PhysicsWorld
             {
                 touching++;
                 // The position solver pushes a sunken shape out by up to its depth in one step, velocity or not.
-                if (TryCoreGap(c, body, out float core, out _))
-                    pushOut += MathF.Min(MaxCorrection, MathF.Max(0f, c.FixtureA.Shape.Radius + c.FixtureB.Shape.Radius - core - RestingDepth));
+                ref var face = ref FaceAt(index);
+                face.Found = TryCoreGap(c, body, out face.Gap, out face.TowardOther);
+                if (face.Found)
+                    pushOut += MathF.Min(MaxCorrection, MathF.Max(0f, c.FixtureA.Shape.Radius + c.FixtureB.Shape.Radius - face.Gap - RestingDepth));
             }
             if (edge.Other.BodyType != ABodyType.Static)
                 extra += edge.Other.LinearVelocity.Length() + SpinSpeed(edge.Other)
@@ -122,7 +124,8 @@ public sealed partial class PhysicsWorld
         float ownReach = (body.LinearVelocity.Length() + ownSpin) * dt + extra * dt + pushOut;
         if (ownReach >= FatMargin - SweepSafety) ArmAround(body, ownReach);
 
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        index = 0;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next, index++)
         {
             var other = edge.Other;
             if (other.BodyType == ABodyType.Dynamic || !other.IgnoreCCD) continue;
@@ -131,8 +134,10 @@ public sealed partial class PhysicsWorld
             var rel = body.LinearVelocity - other.LinearVelocity;
             float spin = (ownSpin + SpinSpeed(other)) * dt + pushOut;
             float motion, gap, safety;
-            if (c.IsTouching && TryCoreGap(c, body, out gap, out var towardOther))
+            if (c.IsTouching && _faces[index].Found)
             {
+                gap = _faces[index].Gap;
+                var towardOther = _faces[index].TowardOther;
                 // Against its only face a body closes the gap only as fast as it moves along the face's normal; with
                 // other shapes touching, one may turn it toward this face, so its whole speed counts.
                 float speed = touching == 1 ? MathF.Max(0f, Dot(rel, towardOther)) : rel.Length();
@@ -148,6 +153,22 @@ public sealed partial class PhysicsWorld
             }
             if (motion >= gap - SweepTarget(c) - safety) Arm(other);
         }
+    }
+
+    /// <summary>A touching contact's gap as the first pass over a body's contacts found it; nothing moves before the second.</summary>
+    private struct Face
+    {
+        public bool Found;
+        public float Gap;
+        public AVec2 TowardOther;
+    }
+
+    private Face[] _faces = new Face[8];
+
+    private ref Face FaceAt(int index)
+    {
+        if (index >= _faces.Length) Array.Resize(ref _faces, Math.Max(index + 1, _faces.Length * 2));
+        return ref _faces[index];
     }
 
     /// <summary>A sleeping body that an awake one may hit and wake during the step.</summary>
