@@ -178,7 +178,12 @@ public sealed partial class PhysicsBody
         float previous = LastAngle;
         LastPosition = p;
         LastAngle = a;
+        // The body's own transform leaves the pull in step with it, so the world need not hear of this write; the
+        // transforms below it still do, since they may carry other bodies.
+        bool notified = Transform.WatcherNotified;
+        Transform.WatcherNotified = true;
         Pose2D.Write(Transform, p, a, previous);
+        Transform.WatcherNotified = notified;
         MarkPulled();
     }
 
