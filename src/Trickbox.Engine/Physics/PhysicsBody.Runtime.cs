@@ -147,6 +147,14 @@ public sealed partial class PhysicsBody
         b.Awake = true;
     }
 
+    private bool SharesTransform()
+    {
+        var comps = SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is PhysicsBody other && other != this) return true;
+        return false;
+    }
+
     /// <summary>
     /// <see cref="StepAcceleration"/> for this step. A body the step did not prepare is asleep with no force waiting
     /// (either would have tracked it), so gravity alone gives it, as preparing it would have.
@@ -178,10 +186,10 @@ public sealed partial class PhysicsBody
         float previous = LastAngle;
         LastPosition = p;
         LastAngle = a;
-        // The body's own transform leaves the pull in step with it, so the world need not hear of this write; the
-        // transforms below it still do, since they may carry other bodies.
+        // The body's own transform leaves the pull in step with it, so the world need not hear of this write, unless
+        // another body shares it; the transforms below it still do, since they may carry other bodies.
         bool notified = Transform.WatcherNotified;
-        Transform.WatcherNotified = true;
+        if (!SharesTransform()) Transform.WatcherNotified = true;
         Pose2D.Write(Transform, p, a, previous);
         Transform.WatcherNotified = notified;
         MarkPulled();

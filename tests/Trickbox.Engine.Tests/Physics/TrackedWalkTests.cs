@@ -54,6 +54,14 @@ public class TrackedWalkTests
         child.AddComponent<CircleCollider>().radius = 0.2f;
         s.Engine.Attach(child, r.Parent.Transform);
 
+        // Two bodies on one object: each step's pull of one moves the other off its pose.
+        var twin = s.Engine.CreateDetached("Twin");
+        twin.Transform.Position = new Vec3(-9f, 1f, 0f);
+        twin.AddComponent<PhysicsBody>();
+        twin.AddComponent<BoxCollider>();
+        twin.AddComponent<PhysicsBody>().gravityScale = 0.5f;
+        s.Engine.Attach(twin);
+
         r.Lift = s.Box("Lift", new Vec2(10f, -3f), new Vec2(2f, 0.3f), BodyKind.Kinematic);
         s.Box("Rider", new Vec2(10f, -2.5f), new Vec2(0.5f, 0.5f), BodyKind.Dynamic);
         return r;
