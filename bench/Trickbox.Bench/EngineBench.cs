@@ -34,6 +34,8 @@ public static class EngineBench
     {
         using var host = new HeadlessHost(new EngineOptions { Log = new Log { Quiet = true } }, frameDelta: GameTime.FixedDeltaTime);
         var e = host.Engine;
+        // Physics against the rest of the frame needs every phase timed.
+        e.Stats.Timing = FrameTiming.Phases;
         BuildScene(e);
         host.Step(300);
 

@@ -6,19 +6,20 @@ namespace Trickbox.Bench;
 /// <summary>
 /// How the engine scales with the number of bodies: a template of N boxes (each with a body and a collider, in a
 /// square above one floor) instantiated once, then frames with every body asleep and with every body kept awake,
-/// each against the physics library's own step in the same frames.
+/// each against the physics library's own step in the same frames, with what the engine's own physics phases (sync
+/// before the step, pull after it, contact delivery) cost in those frames.
 /// </summary>
 public static class ScalingBench
 {
-    /// <summary>Frames measured per case: fewer for the largest worlds, whose frames take long.</summary>
-    private static int FramesFor(int bodies) => Math.Clamp(2_000_000 / bodies, 20, 200);
+    /// <summary>Frames measured per case and timing, twice as many in all: fewer for the largest worlds, whose frames take long.</summary>
+    private static int FramesFor(int bodies) => Math.Clamp(1_000_000 / bodies, 10, 100);
 
     public static void Run(TextWriter output, IReadOnlyList<int> counts)
     {
         // The first world pays for compiling everything; it is measured and thrown away.
         Measure(10);
-        output.WriteLine("| bodies | instantiate ms (µs each) | asleep: frame ms, library ms, ratio | awake: frame ms, library ms, ratio |");
-        output.WriteLine("|---|---|---|---|");
+        output.WriteLine("| bodies | instantiate ms (µs each) | asleep: frame µs, library µs, ratio | asleep: sync, pull, contacts µs | awake: frame µs, library µs, ratio | awake: sync, pull, contacts µs |");
+        output.WriteLine("|---|---|---|---|---|---|");
         foreach (int n in counts) output.WriteLine(Measure(n));
     }
 
@@ -49,14 +50,14 @@ public static class ScalingBench
             host.Step(100);
             // Left alone, a long row of resting boxes does not all fall asleep in the library; put to sleep, they stay.
             foreach (var body in bodies) body.Sleep();
-            var (asleepFrame, asleepLibrary) = Frame(host, FramesFor(n));
+            var asleep = Frame(host, FramesFor(n));
             if (e.Physics.AwakeBodyCount != 0) throw new InvalidOperationException($"{e.Physics.AwakeBodyCount} of {n} bodies woke up");
 
             foreach (var body in bodies) body.canSleep = false;
             host.Step(10);
-            var (awakeFrame, awakeLibrary) = Frame(host, FramesFor(n));
+            var awake = Frame(host, FramesFor(n));
 
-            return $"| {n:N0} | {instantiate:0.00} ({instantiate * 1000 / n:0.0}) | {asleepFrame:0.000}, {asleepLibrary:0.000}, {Ratio(asleepFrame, asleepLibrary)} | {awakeFrame:0.000}, {awakeLibrary:0.000}, {Ratio(awakeFrame, awakeLibrary)} |";
+            return $"| {n:N0} | {instantiate:0.00} ({instantiate * 1000 / n:0.0}) | {asleep} | {awake} |";
         }
         finally
         {
@@ -64,19 +65,39 @@ public static class ScalingBench
         }
     }
 
-    private static string Ratio(double frame, double library) => library > 0 ? $"{frame / library:0.0}×" : "–";
+    private static string Ratio(double frame, double library) => library > 0 ? $"{frame / library:0.00}×" : "–";
 
-    /// <summary>Median frame and library-step times over the same frames.</summary>
-    private static (double Frame, double Library) Frame(HeadlessHost host, int frames)
+    /// <summary>Medians in microseconds; each phase's median is taken on its own.</summary>
+    private sealed record Costs(double Frame, double Library, double Sync, double Pull, double Contacts)
     {
-        var frame = new Stats();
-        var library = new Stats();
-        for (int i = 0; i < frames; i++)
+        public override string ToString() =>
+            $"{Frame:0.0}, {Library:0.0}, {Ratio(Frame, Library)} | {Sync:0.0}, {Pull:0.0}, {Contacts:0.0}";
+    }
+
+    private static Costs Frame(HeadlessHost host, int frames)
+    {
+        var all = new[] { new Stats(), new Stats(), new Stats(), new Stats(), new Stats() };
+        var stats = host.Engine.Stats;
+        // Frames alternate: the ratio from those with only the frame and the library timed, the phases from those in
+        // between with each phase timed, so both come from the same stretch of play (a tall awake pile does not last).
+        for (int i = 0; i < frames * 2; i++)
         {
+            bool phases = i % 2 == 1;
+            stats.Timing = phases ? FrameTiming.Phases : FrameTiming.Library;
             host.Step();
-            frame.Add(host.Engine.Stats.FrameMs);
-            library.Add(host.Engine.Stats.LibraryMs);
+            if (phases)
+            {
+                all[2].Add(stats.Ms(FramePhase.PhysicsSync) * 1000);
+                all[3].Add(stats.Ms(FramePhase.PhysicsPull) * 1000);
+                all[4].Add(stats.Ms(FramePhase.Contacts) * 1000);
+            }
+            else
+            {
+                all[0].Add(stats.FrameMs * 1000);
+                all[1].Add(stats.LibraryMs * 1000);
+            }
         }
-        return (frame.Median, library.Median);
+        stats.Timing = FrameTiming.Library;
+        return new Costs(all[0].Median, all[1].Median, all[2].Median, all[3].Median, all[4].Median);
     }
 }

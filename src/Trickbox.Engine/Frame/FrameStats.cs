@@ -5,6 +5,7 @@ namespace Trickbox.Engine;
 /// <summary>
 /// Where the last frame's time and managed bytes went, phase by phase, for the diagnostics overlay, the benchmark
 /// harness and the allocation test. A cursor moves from phase to phase, so the phases add up to the whole frame.
+/// Bytes are counted for every phase; time for the phases <see cref="Timing"/> asks for, the others reading 0.
 /// </summary>
 public sealed class FrameStats
 {
@@ -15,10 +16,12 @@ public sealed class FrameStats
     private long _frameStart, _frameBytesStart, _cursorTicks, _cursorBytes;
     private int _steps, _sweeping;
 
+    public FrameTiming Timing { get; set; }
+
     /// <summary>Wall time of the last <see cref="GameEngine.Tick"/>, in milliseconds.</summary>
     public double FrameMs { get; private set; }
 
-    /// <summary>Wall time of the last frame's physics steps (sync, library step, pull, contacts), in milliseconds.</summary>
+    /// <summary>Wall time of the last frame's physics steps (sync, library step, pull, contacts), in milliseconds; with every phase timed only.</summary>
     public double PhysicsMs => Ms(FramePhase.PhysicsSync) + Ms(FramePhase.PhysicsLibrary) + Ms(FramePhase.PhysicsPull) + Ms(FramePhase.Contacts);
 
     /// <summary>Wall time of the physics library's own steps in the last frame, in milliseconds.</summary>
@@ -55,11 +58,20 @@ public sealed class FrameStats
     /// <summary>Charges what happened since the last mark to <paramref name="phase"/>.</summary>
     internal void Mark(FramePhase phase)
     {
-        long ticks = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
-        _ticks[(int)phase] += ticks - _cursorTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         _bytes[(int)phase] += bytes - _cursorBytes;
-        _cursorTicks = ticks;
         _cursorBytes = bytes;
+        if (Timing == FrameTiming.Phases) Charge(phase);
+        // The phase before the library's step ends where the step begins.
+        else if (phase == FramePhase.PhysicsSync) _cursorTicks = Stopwatch.GetTimestamp();
+        else if (phase == FramePhase.PhysicsLibrary) Charge(phase);
+    }
+
+    private void Charge(FramePhase phase)
+    {
+        long ticks = Stopwatch.GetTimestamp();
+        _ticks[(int)phase] += ticks - _cursorTicks;
+        _cursorTicks = ticks;
     }
 
     internal void CountStep(int sweepingBodies)

@@ -23,6 +23,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle = new Lifecycle(Guard, Routines);
         Scenes = new SceneManager(Lifecycle.DestroyNow, (source, scene) => source.Build(this, scene));
         Physics = new PhysicsWorld(Guard);
+        Lifecycle.StayHostsChanged = Physics.StayHostsChanged;
         Input = new InputSystem(Time, Log, Guard, Assets);
         Render = new RenderSystem(Assets);
         Ui = new UiSystem(Render, Guard);

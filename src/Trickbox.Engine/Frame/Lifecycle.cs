@@ -22,6 +22,9 @@ public sealed class Lifecycle
         _routines = routines;
     }
 
+    /// <summary>Raised when a component that overrides a stay callback is switched on or off.</summary>
+    internal Action? StayHostsChanged;
+
     public bool HasPendingDestruction => _pendingObjectDestroy.Count > 0 || _pendingComponentDestroy.Count > 0;
 
     /// <summary>Creates and enables every component of the active part of the subtree, parents first.</summary>
@@ -71,6 +74,7 @@ public sealed class Lifecycle
     private void Enable(Component c)
     {
         c.Effective = true;
+        if (c.Stays != StayCallbacks.None) StayHostsChanged?.Invoke();
         _guard.Invoke(c, static x => x.OnEnable(), "OnEnable");
         if (!c.Effective) return;
         if (c.Started) Register(c);
@@ -80,6 +84,7 @@ public sealed class Lifecycle
     private void Disable(Component c)
     {
         c.Effective = false;
+        if (c.Stays != StayCallbacks.None) StayHostsChanged?.Invoke();
         Unregister(c);
         if (c.RoutineCount > 0) _routines.StopAll(c);
         _guard.Invoke(c, static x => x.OnDisable(), "OnDisable");

@@ -72,6 +72,10 @@ public abstract partial class Collider : Component
     internal int WorldIndex = -1;
     internal int Id;
     internal int QueryStamp;
+    internal bool OwnBodyTracked;
+
+    /// <summary>The static (or, for a trigger, floating dynamic) body a collider without a body component sits on.</summary>
+    internal Body? OwnBody => _ownBody;
 
     private PhysicsWorld World => Engine.Physics;
 
@@ -133,6 +137,9 @@ public abstract partial class Collider : Component
         _onLayerChanged ??= _ => RefreshFilter();
         SceneObject.LayerChanged += _onLayerChanged;
         World.AddCollider(this);
+        World.Watch(Transform);
+        // A new owner may bring an object that listens for stays to pairs that already touch.
+        World.StayHostsChanged();
         Rebuild();
     }
 
@@ -169,6 +176,7 @@ public abstract partial class Collider : Component
             _ownBody.SetTransform(Pose2D.ToA(Pose2D.Position(Transform)), Pose2D.Angle(Transform));
             // A trigger moved onto a sleeping body must still see it.
             if (isTrigger) _ownBody.Awake = true;
+            World.Track(_ownBody);
         }
         RelativePose(out var relPos, out float relAngle, out var scale);
         if (Changed(relPos, _builtRelPosition) || MathF.Abs(MathF.IEEERemainder(relAngle - _builtRelAngle, MathF.Tau)) > PoseTolerance || Changed(scale, _builtScale)) Rebuild();
@@ -231,11 +239,14 @@ public abstract partial class Collider : Component
     private void WakeTouching(Body body)
     {
         if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) body.Awake = true;
+        World.Track(body);
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
         {
             var contact = edge.Contact;
             if (contact.FixtureA?.Tag != this && contact.FixtureB?.Tag != this) continue;
-            if (edge.Other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) edge.Other.Awake = true;
+            if (edge.Other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) continue;
+            edge.Other.Awake = true;
+            World.Track(edge.Other);
         }
     }
 
@@ -245,6 +256,8 @@ public abstract partial class Collider : Component
     internal void AddShape(Shape shape)
     {
         var fixture = AetherBody!.CreateFixture(shape);
+        World.Track(fixture.Body);
+        World.BodiesChanged();
         fixture.Tag = this;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
@@ -280,6 +293,7 @@ public abstract partial class Collider : Component
         foreach (var f in _fixtures)
             if (body != null && f.Body == body) body.Remove(f);
         _fixtures.Clear();
+        World.BodiesChanged();
     }
 
     internal void RefreshFilter()

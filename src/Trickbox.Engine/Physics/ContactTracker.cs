@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Common;
@@ -20,8 +21,12 @@ internal sealed class ContactTracker
         public int Touching;
         public bool Reported, Dirty, IsTrigger;
         public int ActiveIndex = -1;
+        public bool WantsStay;
         public Vec2 RelativeVelocity, Normal, Point;
     }
+
+    /// <summary>Orders stays as the touching pairs are ordered; a cached delegate, since sorting with a comparer object allocates one.</summary>
+    private static readonly Comparison<Pair> InActiveOrder = static (x, y) => x.ActiveIndex.CompareTo(y.ActiveIndex);
 
     private enum Kind { Enter, Stay, Exit }
 
@@ -32,6 +37,8 @@ internal sealed class ContactTracker
     private readonly Stack<Pair> _pool = new();
     private readonly List<Pair> _dirty = new();
     private readonly List<Pair> _active = new();
+    private readonly List<Pair> _stayPairs = new();
+    private bool _stayOrderChanged, _stayHostsChanged;
     private readonly List<Event> _enters = new(), _stays = new(), _exits = new();
 
     public ContactTracker(CallbackGuard guard, ContactManager manager)
@@ -153,8 +160,7 @@ internal sealed class ContactTracker
             }
         }
         _dirty.Clear();
-        for (int i = 0; i < _active.Count; i++)
-            if (WantsStay(_active[i])) _stays.Add(EventOf(Kind.Stay, _active[i]));
+        QueueStays();
         for (int i = 0; i < _enters.Count; i++) Activate(_pairs[KeyOf(_enters[i].A, _enters[i].B)]);
 
         try
@@ -170,6 +176,30 @@ internal sealed class ContactTracker
             _stays.Clear();
             _exits.Clear();
         }
+    }
+
+    /// <summary>
+    /// A component that overrides a stay callback was switched on or off somewhere: which touching pairs want stays
+    /// is worked out again before the next delivery.
+    /// </summary>
+    public void StayHostsChanged() => _stayHostsChanged = true;
+
+    private void QueueStays()
+    {
+        if (_stayHostsChanged)
+        {
+            _stayHostsChanged = false;
+            _stayPairs.Clear();
+            for (int i = 0; i < _active.Count; i++)
+                if (_active[i].WantsStay = WantsStay(_active[i])) _stayPairs.Add(_active[i]);
+            _stayOrderChanged = false;
+        }
+        if (_stayOrderChanged)
+        {
+            _stayOrderChanged = false;
+            CollectionsMarshal.AsSpan(_stayPairs).Sort(InActiveOrder);
+        }
+        for (int i = 0; i < _stayPairs.Count; i++) _stays.Add(EventOf(Kind.Stay, _stayPairs[i]));
     }
 
     private static bool WantsStay(Pair p)
@@ -201,6 +231,8 @@ internal sealed class ContactTracker
         if (pair.ActiveIndex >= 0) return;
         pair.ActiveIndex = _active.Count;
         _active.Add(pair);
+        // Last in the touching list, so last among the stays too.
+        if (pair.WantsStay = WantsStay(pair)) _stayPairs.Add(pair);
     }
 
     private void Deactivate(Pair pair)
@@ -212,6 +244,12 @@ internal sealed class ContactTracker
         moved.ActiveIndex = pair.ActiveIndex;
         _active.RemoveAt(last);
         pair.ActiveIndex = -1;
+        if (pair.WantsStay)
+        {
+            pair.WantsStay = false;
+            _stayPairs.Remove(pair);
+        }
+        if (moved.WantsStay && moved != pair) _stayOrderChanged = true;
     }
 
     private void Release(Pair pair)

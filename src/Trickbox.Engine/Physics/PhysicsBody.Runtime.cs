@@ -14,6 +14,7 @@ public sealed partial class PhysicsBody
         LastAngle = Pose2D.Angle(Transform);
         Body = World.CreateBody(this, LastPosition, LastAngle, ToAether(bodyType));
         SyncedVersion = Transform.Version;
+        World.Watch(Transform);
         // A collider listed before the body may create it; the body's own enable switches it on.
         Body.Enabled = Effective;
         Configure();
@@ -37,8 +38,13 @@ public sealed partial class PhysicsBody
     {
         if (Body == null) return;
         if (World.IsLocked) { World.DeferConfigure(this); return; }
+        World.Track(this);
         var type = ToAether(bodyType);
-        if (Body.BodyType != type) Body.BodyType = type;
+        if (Body.BodyType != type)
+        {
+            Body.BodyType = type;
+            World.BodiesChanged();
+        }
         PhysicsWorld.ExcludeFromSweeps(Body);
         Body.FixedRotation = freezeRotation;
         Body.LinearDamping = linearDamping;
@@ -80,6 +86,7 @@ public sealed partial class PhysicsBody
         {
             b.SetTransform(Pose2D.ToA(position), radians);
             if (bodyType != BodyKind.Static) b.Awake = true;
+            World.Track(this);
         }
         LastPosition = position;
         LastAngle = radians;
@@ -97,12 +104,14 @@ public sealed partial class PhysicsBody
         // A write does not wake a body by itself; a sleeping player walked off a ledge and hovered.
         if (bodyType != BodyKind.Static) Body.Awake = true;
         SyncedVersion = Transform.Version;
+        World.Track(this);
     }
 
     internal void BeforeStep(float dt, Vec2 gravity)
     {
         var b = Body;
         StepAcceleration = 0f;
+        _preparedStep = World.StepIndex;
         if (b == null || !b.Enabled) return;
         _asleepBeforeStep = !b.Awake;
         if (bodyType == BodyKind.Dynamic)
@@ -138,6 +147,26 @@ public sealed partial class PhysicsBody
         b.Awake = true;
     }
 
+    private bool SharesTransform()
+    {
+        var comps = SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is PhysicsBody other && other != this) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="StepAcceleration"/> for this step. A body the step did not prepare is asleep with no force waiting
+    /// (either would have tracked it), so gravity alone gives it, as preparing it would have.
+    /// </summary>
+    internal float StepAccelerationNow(Vec2 gravity)
+    {
+        if (_preparedStep == World.StepIndex) return StepAcceleration;
+        var b = Body;
+        if (b == null || !b.Enabled || bodyType != BodyKind.Dynamic) return 0f;
+        return gravity.Length() * MathF.Abs(b.IgnoreGravity ? gravityScale : 1f) + _force.Length() / MathF.Max(b.Mass, 1e-6f);
+    }
+
     /// <summary>Ends a move-to step, then writes the body's pose into the transform if it changed.</summary>
     internal void AfterStep()
     {
@@ -157,7 +186,12 @@ public sealed partial class PhysicsBody
         float previous = LastAngle;
         LastPosition = p;
         LastAngle = a;
+        // The body's own transform leaves the pull in step with it, so the world need not hear of this write, unless
+        // another body shares it; the transforms below it still do, since they may carry other bodies.
+        bool notified = Transform.WatcherNotified;
+        if (!SharesTransform()) Transform.WatcherNotified = true;
         Pose2D.Write(Transform, p, a, previous);
+        Transform.WatcherNotified = notified;
         MarkPulled();
     }
 
@@ -177,6 +211,7 @@ public sealed partial class PhysicsBody
     private void MarkPulled()
     {
         SyncedVersion = Transform.Version;
+        if (Transform.ChildCount > 0) World.ParentPulled = true;
         for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
     }
 }

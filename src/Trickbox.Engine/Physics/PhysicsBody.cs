@@ -92,6 +92,12 @@ public sealed partial class PhysicsBody : Component
 
     /// <summary>How much this step's gravity and forces can speed the body up, for the continuous-collision estimate.</summary>
     internal float StepAcceleration;
+    private long _preparedStep = -1;
+
+    /// <summary>In the world's tracked list, prepared and pulled on every step until it is seen asleep.</summary>
+    internal bool Tracked;
+    internal bool KeepQueued;
+    internal long ArmStamp = -1;
 
     private bool _asleepBeforeStep;
     private Vec2 _force;
@@ -155,6 +161,7 @@ public sealed partial class PhysicsBody : Component
             if (EnsureBody() is not { } b || bodyType == BodyKind.Static) return;
             b.LinearVelocity = Pose2D.ToA(value);
             if (value != Vec2.Zero) b.Awake = true;
+            World.Track(this);
         }
     }
 
@@ -167,6 +174,7 @@ public sealed partial class PhysicsBody : Component
             if (EnsureBody() is not { } b || bodyType == BodyKind.Static) return;
             b.AngularVelocity = value * QuatMath.Deg2Rad;
             if (value != 0f) b.Awake = true;
+            World.Track(this);
         }
     }
 
@@ -192,7 +200,9 @@ public sealed partial class PhysicsBody : Component
 
     public void WakeUp()
     {
-        if (Body != null && bodyType != BodyKind.Static) Body.Awake = true;
+        if (Body == null || bodyType == BodyKind.Static) return;
+        Body.Awake = true;
+        World.Track(this);
     }
 
     public void Sleep()
@@ -212,12 +222,14 @@ public sealed partial class PhysicsBody : Component
     {
         if (mode == ForceMode.Impulse) { AddImpulse(force); return; }
         _force += force;
+        if (Body != null) World.Track(this);
     }
 
     public void AddImpulse(Vec2 impulse)
     {
         if (EnsureBody() is not { } b || bodyType != BodyKind.Dynamic) return;
         b.ApplyLinearImpulse(Pose2D.ToA(impulse));
+        World.Track(this);
     }
 
     /// <summary>Newton metres, counter-clockwise positive, over the next physics step.</summary>
@@ -225,12 +237,14 @@ public sealed partial class PhysicsBody : Component
     {
         if (mode == ForceMode.Impulse) { AddAngularImpulse(torque); return; }
         _torque += torque;
+        if (Body != null) World.Track(this);
     }
 
     public void AddAngularImpulse(float impulse)
     {
         if (EnsureBody() is not { } b || bodyType != BodyKind.Dynamic) return;
         b.ApplyAngularImpulse(impulse);
+        World.Track(this);
     }
 
     /// <summary>Arrives at <paramref name="position"/> by the end of the next step, pushing what is in the way.</summary>
@@ -238,6 +252,7 @@ public sealed partial class PhysicsBody : Component
     {
         _moveTarget = position;
         _hasMoveTarget = true;
+        if (Body != null) World.Track(this);
     }
 
     /// <summary>Arrives at <paramref name="degrees"/> by the end of the next step, by the shorter way round.</summary>
@@ -245,17 +260,23 @@ public sealed partial class PhysicsBody : Component
     {
         _rotationTarget = degrees * QuatMath.Deg2Rad;
         _hasRotationTarget = true;
+        if (Body != null) World.Track(this);
     }
 
     protected internal override void OnEnable()
     {
         var b = EnsureBody();
-        if (b != null) b.Enabled = true;
+        if (b == null) return;
+        b.Enabled = true;
+        World.Track(this);
+        World.BodiesChanged();
     }
 
     protected internal override void OnDisable()
     {
-        if (Body != null) Body.Enabled = false;
+        if (Body == null) return;
+        Body.Enabled = false;
+        World.BodiesChanged();
     }
 
     protected internal override void OnDestroy()

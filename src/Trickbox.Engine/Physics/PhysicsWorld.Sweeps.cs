@@ -50,6 +50,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Every static and kinematic body in every sweep, as the library does by itself; tests compare against it.</summary>
     internal bool SweepEverything { get; set; }
 
+    /// <summary>
+    /// No static or kinematic body in any sweep: the world then moves otherwise wherever a sweep would have acted,
+    /// which the benchmark uses to tell sweeps that matter from ones the estimate let through.
+    /// </summary>
+    internal bool SweepNothing { get; set; }
+
     /// <summary>Bodies taking part in continuous collision in the last step: the armed ones and awake bullets.</summary>
     public int SweepingBodies => _armed.Count + _awakeBullets;
 
@@ -59,34 +65,43 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _armed.Count; i++) ExcludeFromSweeps(_armed[i]);
         _armed.Clear();
+        _armedArmables = 0;
         _awakeBullets = 0;
+        if (SweepNothing) return;
         if (SweepEverything)
         {
             foreach (var body in _world.BodyList)
                 if (body.BodyType != ABodyType.Dynamic) Arm(body);
             return;
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        if (!WalkEverything)
         {
-            var body = _bodies[i].Body;
-            if (body == null || !body.Enabled || !(body.Awake || NextToMovingBody(body))) continue;
-            if (body.BodyType == ABodyType.Dynamic)
-            {
-                if (!body.IsBullet) ArmFor(body, _bodies[i], dt);
-                else if (body.Awake) _awakeBullets++;
-            }
-            else if (body.BodyType == ABodyType.Kinematic && Reach(body, body.LinearVelocity, body.AngularVelocity, dt) >= FatMargin - SweepSafety) Arm(body);
+            ArmTracked(dt);
+            return;
         }
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { } body) ArmBody(_bodies[i], body, dt);
+    }
+
+    private void ArmBody(PhysicsBody owner, Body body, float dt)
+    {
+        if (!body.Enabled || !(body.Awake || NextToMovingBody(body))) return;
+        if (body.BodyType == ABodyType.Dynamic)
+        {
+            if (!body.IsBullet) ArmFor(body, owner, dt);
+            else if (body.Awake) _awakeBullets++;
+        }
+        else if (body.BodyType == ABodyType.Kinematic && Reach(body, body.LinearVelocity, body.AngularVelocity, dt) >= FatMargin - SweepSafety) Arm(body);
     }
 
     private void ArmFor(Body body, PhysicsBody owner, float dt)
     {
         // The step adds gravity and this step's forces to the velocity before it moves the body, and moving bodies
         // next to this one can hit it and hand on their speed: all of it counts as speed in any direction.
-        float extra = owner.StepAcceleration * dt;
+        float extra = owner.StepAccelerationNow(_gravity) * dt;
         float pushOut = 0f;
-        int touching = 0;
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        int touching = 0, index = 0;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next, index++)
         {
             var c = edge.Contact;
             if (ContactTracker.IsTrigger(c)) continue;
@@ -94,29 +109,35 @@ public sealed partial class PhysicsWorld
             {
                 touching++;
                 // The position solver pushes a sunken shape out by up to its depth in one step, velocity or not.
-                if (TryCoreGap(c, body, out float core, out _))
-                    pushOut += MathF.Min(MaxCorrection, MathF.Max(0f, c.FixtureA.Shape.Radius + c.FixtureB.Shape.Radius - core - RestingDepth));
+                ref var face = ref FaceAt(index);
+                face.Found = TryCoreGap(c, body, out face.Gap, out face.TowardOther);
+                if (face.Found)
+                    pushOut += MathF.Min(MaxCorrection, MathF.Max(0f, c.FixtureA.Shape.Radius + c.FixtureB.Shape.Radius - face.Gap - RestingDepth));
             }
             if (edge.Other.BodyType != ABodyType.Static)
-                extra += edge.Other.LinearVelocity.Length() + MathF.Abs(edge.Other.AngularVelocity) * Radius(edge.Other)
-                    + (edge.Other.Tag is PhysicsBody pusher ? pusher.StepAcceleration * dt : 0f);
+                extra += edge.Other.LinearVelocity.Length() + SpinSpeed(edge.Other)
+                    + (edge.Other.Tag is PhysicsBody pusher ? pusher.StepAccelerationNow(_gravity) * dt : 0f);
         }
 
         // A fast body may meet static shapes it has no contact with yet, up to its reach away.
-        float ownReach = Reach(body, body.LinearVelocity, body.AngularVelocity, dt) + extra * dt + pushOut;
+        float ownSpin = SpinSpeed(body);
+        float ownReach = (body.LinearVelocity.Length() + ownSpin) * dt + extra * dt + pushOut;
         if (ownReach >= FatMargin - SweepSafety) ArmAround(body, ownReach);
 
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        index = 0;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next, index++)
         {
             var other = edge.Other;
             if (other.BodyType == ABodyType.Dynamic || !other.IgnoreCCD) continue;
             var c = edge.Contact;
             if (ContactTracker.IsTrigger(c)) continue;
             var rel = body.LinearVelocity - other.LinearVelocity;
-            float spin = (MathF.Abs(body.AngularVelocity) * Radius(body) + MathF.Abs(other.AngularVelocity) * Radius(other)) * dt + pushOut;
+            float spin = (ownSpin + SpinSpeed(other)) * dt + pushOut;
             float motion, gap, safety;
-            if (c.IsTouching && TryCoreGap(c, body, out gap, out var towardOther))
+            if (c.IsTouching && _faces[index].Found)
             {
+                gap = _faces[index].Gap;
+                var towardOther = _faces[index].TowardOther;
                 // Against its only face a body closes the gap only as fast as it moves along the face's normal; with
                 // other shapes touching, one may turn it toward this face, so its whole speed counts.
                 float speed = touching == 1 ? MathF.Max(0f, Dot(rel, towardOther)) : rel.Length();
@@ -134,6 +155,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A touching contact's gap as the first pass over a body's contacts found it; nothing moves before the second.</summary>
+    private struct Face
+    {
+        public bool Found;
+        public float Gap;
+        public AVec2 TowardOther;
+    }
+
+    private Face[] _faces = new Face[8];
+
+    private ref Face FaceAt(int index)
+    {
+        if (index >= _faces.Length) Array.Resize(ref _faces, Math.Max(index + 1, _faces.Length * 2));
+        return ref _faces[index];
+    }
+
     /// <summary>A sleeping body that an awake one may hit and wake during the step.</summary>
     private static bool NextToMovingBody(Body body)
     {
@@ -147,11 +184,12 @@ public sealed partial class PhysicsWorld
         if (!body.IgnoreCCD) return;
         body.IgnoreCCD = false;
         _armed.Add(body);
+        if (IsArmable(body)) _armedArmables++;
     }
 
     private void ArmAround(Body body, float reach)
     {
-        if (body.FixtureList.Count == 0) return;
+        if (body.FixtureList.Count == 0 || EveryArmableArmed()) return;
         var box = BoxOf(body);
         box.LowerBound -= new AVec2(reach, reach);
         box.UpperBound += new AVec2(reach, reach);
@@ -172,6 +210,16 @@ public sealed partial class PhysicsWorld
     /// <summary>How far any point of the body can move in a step at these velocities.</summary>
     private static float Reach(Body body, AVec2 velocity, float angular, float dt) =>
         (velocity.Length() + MathF.Abs(angular) * Radius(body)) * dt;
+
+    /// <summary>
+    /// How fast the body's farthest point moves by turning. Not turning, it is 0 whatever the radius, which is then
+    /// not worked out: for a long chain that means a box per segment.
+    /// </summary>
+    private static float SpinSpeed(Body body)
+    {
+        float angular = MathF.Abs(body.AngularVelocity);
+        return angular == 0f ? 0f : angular * Radius(body);
+    }
 
     /// <summary>The distance from the body's origin to the farthest corner of its shapes' boxes.</summary>
     private static float Radius(Body body)

@@ -42,7 +42,11 @@ public sealed partial class PhysicsWorld : IDisposable
             _gravity = value;
             _world.Gravity = Pose2D.ToA(value);
             foreach (var body in _world.BodyList)
-                if (body.BodyType != ABodyType.Static) body.Awake = true;
+                if (body.BodyType != ABodyType.Static)
+                {
+                    body.Awake = true;
+                    Track(body);
+                }
         }
     }
 
@@ -118,6 +122,12 @@ public sealed partial class PhysicsWorld : IDisposable
         _deferredConfigure.Clear();
         for (int i = 0; i < _deferredRebuild.Count; i++) _deferredRebuild[i].Refresh();
         _deferredRebuild.Clear();
+        if (!WalkEverything)
+        {
+            SyncMoved();
+            return;
+        }
+        ClearMoved();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushIfMoved();
         // Reattaching can remove colliders from the list; walking backwards visits every one left.
         for (int i = _colliders.Count - 1; i >= 0; i--)
@@ -130,8 +140,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal void PrepareStep(float dt)
     {
+        StepIndex++;
         SyncTransforms();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
+        ParentPulled = false;
+        if (WalkEverything)
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
+        else PrepareTracked(dt);
         ArmSweeps(dt);
     }
 
@@ -139,11 +153,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void PullBodies()
     {
+        if (!WalkEverything)
+        {
+            PullTracked();
+            return;
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].KeepPulledPose();
     }
 
     internal void DeliverContacts() => _contacts.Deliver();
+
+    /// <summary>Which touching pairs want stays is worked out again before the next delivery.</summary>
+    internal void StayHostsChanged() => _contacts.StayHostsChanged();
 
     internal int NextColliderId() => ++_lastColliderId;
 
@@ -151,10 +173,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
         ExcludeFromSweeps(body);
+        BodiesChanged();
         if (owner == null) return body;
         body.Tag = owner;
         owner.WorldIndex = _bodies.Count;
         _bodies.Add(owner);
+        Track(owner);
         return body;
     }
 
@@ -163,11 +187,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (owner.Body != null) RemoveAetherBody(owner.Body);
         RemoveAt(_bodies, owner.WorldIndex, static (b, i) => b.WorldIndex = i);
         owner.WorldIndex = -1;
+        // The last body took the removed one's place, so the tracked list is out of order and holds a removed body.
+        _trackedUnsorted = true;
     }
 
     internal void RemoveAetherBody(Body body)
     {
         if (body.World == _world) _world.Remove(body);
+        BodiesChanged();
     }
 
     internal void AddCollider(Collider c)

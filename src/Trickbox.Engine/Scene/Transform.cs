@@ -16,12 +16,20 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    // Kept with the world matrix: every body pulled back under a parent inverts that parent's matrix, every step.
+    private Matrix4x4 _inverseWorld;
+    private bool _inverseDirty = true, _invertible;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
 
     /// <summary>Grows on every change of the world pose, including changes of an ancestor; physics compares it.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Set on transforms whose objects carry physics; told of the first change after each sync.</summary>
+    internal ITransformWatcher? Watcher;
+    internal bool WatcherNotified;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -109,8 +117,13 @@ public sealed class Transform
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
+        if (_inverseDirty)
+        {
+            _invertible = Matrix4x4.Invert(WorldMatrix, out _inverseWorld);
+            _inverseDirty = false;
+        }
         // A zero scale has no inverse; the point then maps onto the origin, which is what a collapsed object shows.
-        return Matrix4x4.Invert(WorldMatrix, out var inv) ? Vec3.Transform(world, inv) : Vec3.Zero;
+        return _invertible ? Vec3.Transform(world, _inverseWorld) : Vec3.Zero;
     }
 
     public void SetPositionAndRotation(Vec3 position, Quat rotation)
@@ -192,7 +205,13 @@ public sealed class Transform
     private void MarkDirty()
     {
         _worldDirty = true;
+        _inverseDirty = true;
         Version++;
+        if (Watcher != null && !WatcherNotified)
+        {
+            WatcherNotified = true;
+            Watcher.Moved(this);
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -58,6 +58,56 @@ public class ContinuousCollisionTests
         }
     }
 
+    /// <summary>
+    /// Static and kinematic bodies that appear after fast bodies began searching around them: a wall built in a
+    /// ball's way, a trigger turned solid, a falling box turned kinematic, a switched-off ledge switched on again.
+    /// </summary>
+    [Fact]
+    public void Bodies_made_sweepable_during_play_are_swept_exactly_as_when_sweeping_everything()
+    {
+        using var all = BuildChanging(sweepEverything: true);
+        using var reached = BuildChanging(sweepEverything: false);
+        for (int frame = 1; frame <= Frames; frame++)
+        {
+            ChangeAt(all, frame);
+            ChangeAt(reached, frame);
+            all.Step();
+            reached.Step();
+            Assert.True(all.Host.StateHash() == reached.Host.StateHash(), $"the worlds part on frame {frame}");
+        }
+    }
+
+    private static PhysicsScene BuildChanging(bool sweepEverything)
+    {
+        var s = new PhysicsScene();
+        s.World.SweepEverything = sweepEverything;
+        s.Floor(-4f, 60f);
+        s.Box("Gate", new Vec2(6f, -3f), new Vec2(0.1f, 2f), trigger: true);
+        s.Box("Ledge", new Vec2(-6f, 0f), new Vec2(4f, 0.1f)).SetActive(false);
+        s.Box("Faller", new Vec2(12f, 6f), new Vec2(0.5f, 0.5f), BodyKind.Dynamic);
+        return s;
+    }
+
+    private static void ChangeAt(PhysicsScene s, int frame)
+    {
+        switch (frame)
+        {
+            case 10:
+                s.Ball("Runner", new Vec2(-20f, -3.6f), 0.15f).GetComponent<PhysicsBody>()!.Velocity = new Vec2(45f, 0f);
+                break;
+            case 12: s.Box("Wall", new Vec2(-10f, -3f), new Vec2(0.1f, 2f)); break;
+            case 30:
+                s.Ball("Second", new Vec2(-8f, -3.6f), 0.15f).GetComponent<PhysicsBody>()!.Velocity = new Vec2(45f, 0f);
+                s.Engine.AllObjects().First(o => o.Name == "Gate").GetComponent<BoxCollider>()!.isTrigger = false;
+                break;
+            case 40: s.Engine.AllObjects().First(o => o.Name == "Faller").GetComponent<PhysicsBody>()!.bodyType = BodyKind.Kinematic; break;
+            case 60:
+                s.Engine.AllObjects().First(o => o.Name == "Ledge").SetActive(true);
+                s.Ball("Dropped", new Vec2(-6f, 8f), 0.15f).GetComponent<PhysicsBody>()!.Velocity = new Vec2(0f, -45f);
+                break;
+        }
+    }
+
     [Fact]
     public void A_body_resting_on_the_floor_is_swept_against_nothing()
     {
