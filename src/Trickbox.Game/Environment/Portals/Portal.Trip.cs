@@ -7,32 +7,15 @@ public sealed partial class Portal
 {
     // Trips start in play whenever a body walks in, and several may be under way at once: each keeps its own state and
     // reused routine, so a start allocates nothing unless more trips overlap than ever before at this portal.
-    private readonly List<Trip> _trips = new();
+    private readonly RoutinePool<Trip> _trips;
 
-    private void StartTrip(Component host, SceneObject body, Portal destination)
-    {
-        Trip? trip = null;
-        foreach (var t in _trips)
-            if (!t.IsRunning)
-            {
-                trip = t;
-                break;
-            }
-        if (trip == null)
-        {
-            trip = new Trip(this);
-            _trips.Add(trip);
-        }
-        trip.Start(host, body, destination);
-    }
+    private void StartTrip(Component host, SceneObject body, Portal destination) => _trips.Take().Start(host, body, destination);
 
-    private sealed class Trip
+    private sealed class Trip(Portal source) : PooledRun
     {
         private enum Stage : byte { Shrinking, Growing, Blocked }
 
-        private readonly Portal _source;
-        private readonly ReusableRoutine _routine;
-        private FrameRoutine? _run;
+        private readonly Portal _source = source;
         private Stage _stage;
         private GameEngine? _engine;
         private SceneObject? _body;
@@ -43,29 +26,16 @@ public sealed partial class Portal
         private Vec3 _savedScale, _savedPosition, _sourcePosition;
         private float _elapsed;
 
-        public Trip(Portal source)
-        {
-            _source = source;
-            _routine = new ReusableRoutine(Step);
-        }
-
-        private bool _starting;
-
-        // Taken from the moment it starts: a trip set off by the first steps of this one must not reuse it.
-        public bool IsRunning => _starting || _run is { IsRunning: true };
-
         public void Start(Component host, SceneObject body, Portal destination)
         {
             _body = body;
             _destination = destination;
             // The source may be destroyed while the trip runs; the trip keeps what it needs of it from here on.
             _engine = _source.Engine;
-            _starting = true;
-            try { _run = _routine.Start(host); }
-            finally { _starting = false; }
+            Start(host);
         }
 
-        private bool Step(int index, out Wait wait)
+        protected override bool Step(int index, out Wait wait)
         {
             wait = Wait.NextFrame;
             if (index == 0 && !Begin()) return Finished();

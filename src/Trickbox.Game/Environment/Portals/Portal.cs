@@ -46,7 +46,7 @@ public sealed partial class Portal : Component
     {
         _setWorking = SetTeleportWorking;
         _setNotWorking = SetTeleportNotWorking;
-        _trips.Add(new Trip(this));
+        _trips = new RoutinePool<Trip>(() => new Trip(this));
     }
 
     public PortalSystem? PortalSystem => _portalSystem;
