@@ -8,24 +8,17 @@ namespace Trickbox.Engine;
 public abstract class PooledRun
 {
     private readonly ReusableRoutine _routine;
-    private FrameRoutine? _handle;
-    private bool _starting;
 
     protected PooledRun() => _routine = new ReusableRoutine(Step);
 
-    /// <summary>Taken from the moment it starts: a run set off by the first step of this one must not reuse it.</summary>
-    public bool IsRunning => _starting || _handle is { IsRunning: true };
+    /// <summary>Taken while a step of it runs too: a run set off by one of its own steps must not reuse it.</summary>
+    public bool IsRunning => _routine.IsBusy;
 
     /// <inheritdoc cref="ReusableRoutine.Step"/>
     protected abstract bool Step(int index, out Wait wait);
 
     /// <summary>Starts the run hosted by <paramref name="host"/>; it runs synchronously up to its first wait.</summary>
-    protected FrameRoutine Start(Component host)
-    {
-        _starting = true;
-        try { return _handle = _routine.Start(host); }
-        finally { _starting = false; }
-    }
+    protected FrameRoutine Start(Component host) => _routine.Start(host);
 }
 
 /// <summary>
