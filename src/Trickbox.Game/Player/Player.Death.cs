@@ -36,19 +36,12 @@ public sealed partial class Player
         // The revival must outlive the player object's own routines, so it runs on the manager's runner when there is one.
         Component host = RoutineRunner.HostFor(this);
         _deathCo?.Stop();
-        _deathCo = _revive.Start(host);
+        _deathCo = host.StartRoutine(Revive());
     }
 
-    // Made with the player: a death starts the revival without allocating, whatever the reload after it costs.
-    private readonly ReusableRoutine _revive;
-
-    public Player() => _revive = new ReusableRoutine(ReviveStep);
-
-    /// <summary>One frame after the death, the player is made whole and the level restarted.</summary>
-    private bool ReviveStep(int index, out Wait wait)
+    public IEnumerator<Wait> Revive()
     {
-        wait = Wait.NextFrame;
-        if (index == 0) return true;
+        yield return Wait.NextFrame;
         _playerHP = _playerMaxHP;
         PlayerState = PlayerStates.Idle;
         if (_corpsePrefab != null && _corpseObject.IsAlive())
@@ -61,7 +54,6 @@ public sealed partial class Player
         _canBeKilled = true;
         _deathCo = null;
         PlayerIsRevived?.Invoke();
-        return false;
     }
 
     public void ResetPhysicsOfPlayer()
