@@ -27,8 +27,8 @@ public sealed class SteadyPlayAllocationTests
     /// allocates only when the world holds more contacts or bodies than ever before. A frame in which a collider got a
     /// new shape or left the world (a crate going into a portal and coming out of another, a beam turning into a
     /// walkable edge, a step dropped into the level) is a change of the level's structure, not steady play. Such a
-    /// frame is let off only the bytes that change explains: the engine's pushing of shapes and bodies into the library
-    /// and back, the library's parts given back when a body is destroyed, the colliders and bodies rebuilding their
+    /// frame is let off only the bytes that change explains: the engine's pushing of shapes and bodies into the library,
+    /// the library's parts given back when a body is destroyed, the colliders and bodies rebuilding their
     /// shapes, a template instantiated (a spawn is a level change by nature), and in a frame with ad traffic the ad
     /// code and the queue that delivers the network's answers. Every other callback of the game, and the engine's own
     /// work around the callbacks (contact callbacks among it: they are not noted one by one), is held to nothing in
@@ -151,10 +151,10 @@ public sealed class SteadyPlayAllocationTests
 
     /// <summary>
     /// Phases whose engine work a level change explains whole: deferred shape and body changes pushed into the library
-    /// and pulled back when the structure changed; the main loop's queue delivering the ad network's answers.
+    /// when the structure changed; the end of the frame when a body left the world or the ad network answered.
     /// </summary>
     private static long Wholesale(FrameStats stats, bool structure, bool bodyLeft, bool adTraffic) =>
-        (structure ? stats.Bytes(FramePhase.PhysicsSync) + stats.Bytes(FramePhase.PhysicsPull) : 0)
+        (structure ? stats.Bytes(FramePhase.PhysicsSync) : 0)
         + (adTraffic || bodyLeft ? stats.Bytes(FramePhase.EndOfFrame) : 0);
 
     internal static string Blame(CallbackAllocations notes)
