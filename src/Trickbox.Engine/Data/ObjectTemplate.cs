@@ -39,12 +39,14 @@ public sealed class ObjectTemplate
 
     private SceneObject Build(Vec3? position, Quat? rotation, Transform? parent)
     {
+        long before = Store.Engine.Guard.AllocatedIfNoted;
         var plan = Plan();
         var root = TemplateBuilder.BuildDetached(Store.Engine, plan)[0]!;
         if (position is { } p) root.Transform.LocalPosition = parent == null ? p : parent.InverseTransformPoint(p);
         if (rotation is { } r) root.Transform.LocalRotation = parent == null ? r : Quat.Inverse(parent.Rotation) * r;
         if (position != null && parent != null) root.Transform.LocalScale = WorldToLocalScale(root.Transform.LocalScale, parent.LossyScale);
         Store.Engine.Attach(root, parent);
+        Store.Engine.Guard.NoteInstantiation(Path, before);
         return root;
     }
 

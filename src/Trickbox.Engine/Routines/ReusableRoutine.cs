@@ -23,10 +23,14 @@ public sealed class ReusableRoutine
         _body = new Steps(step);
     }
 
+    /// <summary>Its reused run is under way, or one of its steps is running right now.</summary>
+    public bool IsBusy => _handle.IsRunning || _body.Stepping;
+
     /// <summary>Starts a run hosted by <paramref name="host"/>; it runs synchronously up to its first wait.</summary>
     public FrameRoutine Start(Component host)
     {
-        if (_handle.IsRunning) return host.StartRoutine(new Steps(_step));
+        // Started again from inside its own step (stopped there first), the step still under way keeps the body.
+        if (IsBusy) return host.StartRoutine(new Steps(_step));
         _body.Reset();
         return host.RestartRoutine(_handle, _body);
     }
@@ -37,13 +41,23 @@ public sealed class ReusableRoutine
 
         public Wait Current { get; private set; }
 
+        public bool Stepping { get; private set; }
+
         object IEnumerator.Current => Current;
 
         public bool MoveNext()
         {
-            if (!step(_index++, out var wait)) return false;
-            Current = wait;
-            return true;
+            Stepping = true;
+            try
+            {
+                if (!step(_index++, out var wait)) return false;
+                Current = wait;
+                return true;
+            }
+            finally
+            {
+                Stepping = false;
+            }
         }
 
         public void Reset() => _index = 0;

@@ -16,12 +16,16 @@ public sealed class CallbackGuard(Log log, bool rethrow)
         long before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try { call(c); }
         catch (Exception e) { Report(e, c, what); }
-        Allocations?.Note(c.GetType(), what, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations?.Note(c.GetType(), what, before, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Notes what a callback the caller ran itself allocated since <paramref name="before"/>.</summary>
     internal void NoteAllocation(Type type, object what, long before) =>
-        Allocations?.Note(type, what, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations?.Note(type, what, before, GC.GetAllocatedBytesForCurrentThread() - before);
+
+    /// <summary>Notes what instantiating <paramref name="template"/> allocated since <paramref name="before"/>.</summary>
+    internal void NoteInstantiation(object template, long before) =>
+        Allocations?.NoteInstantiation(template, before, GC.GetAllocatedBytesForCurrentThread() - before);
 
     /// <summary>The thread's byte count, read only while allocations are noted.</summary>
     internal long AllocatedIfNoted => Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;

@@ -79,18 +79,38 @@ public sealed partial class AudioManager
     {
         // A fade of no length ends before its first step, so it writes no volume: a fade-in leaves the silence it began with.
         if (!(duration > 0f)) return;
-        StartRoutine(Lerp(source, start, end, duration));
+        _fades.Take().Start(source, start, end, duration);
     }
 
-    private IEnumerator<Wait> Lerp(AudioSource source, float start, float end, float duration)
+    // Level events fade sounds in play, and fades may overlap: each is a pooled run, so a start allocates nothing.
+    private readonly RoutinePool<VolumeFade> _fades;
+
+    private sealed class VolumeFade(AudioManager manager) : PooledRun
     {
-        float time = 0f;
-        while (time < duration)
+        private AudioSource? _source;
+        private float _start, _end, _duration, _time;
+
+        public void Start(AudioSource source, float start, float end, float duration)
         {
-            time += Engine.Time.DeltaTime;
-            if (!source.IsAlive()) yield break;
-            source.Volume = start + (end - start) * Math.Clamp(time / duration, 0f, 1f);
-            yield return Wait.NextFrame;
+            _source = source;
+            (_start, _end, _duration, _time) = (start, end, duration, 0f);
+            Start(manager);
+        }
+
+        protected override bool Step(int index, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (_time < _duration)
+            {
+                _time += manager.Engine.Time.DeltaTime;
+                if (_source.IsAlive())
+                {
+                    _source!.Volume = _start + (_end - _start) * Math.Clamp(_time / _duration, 0f, 1f);
+                    return true;
+                }
+            }
+            _source = null;
+            return false;
         }
     }
 

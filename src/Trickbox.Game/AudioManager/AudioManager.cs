@@ -33,7 +33,11 @@ public sealed partial class AudioManager : Component
     /// <summary>The initialised manager of this engine, for data-side players and game code; null before start-up.</summary>
     public static AudioManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
 
-    public AudioManager() => _restore = new ReusableRoutine(RestoreStep);
+    public AudioManager()
+    {
+        _restore = new ReusableRoutine(RestoreStep);
+        _fades = new RoutinePool<VolumeFade>(() => new VolumeFade(this));
+    }
 
     public IReadOnlyList<Sound> Sounds => _sounds;
 

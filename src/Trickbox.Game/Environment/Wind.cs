@@ -24,6 +24,11 @@ public sealed class Wind : Component
     private bool _windStopped;
     private bool _playerDataReceived;
     private int _forceIndex;
+    // Started again by level events in play, one run at a time: the gusts' steps and handle are reused.
+    private readonly ReusableRoutine _gusts;
+    private bool _endingGusts;
+
+    public Wind() => _gusts = new ReusableRoutine(GustStep);
 
     /// <summary>Fired with the impulse of every gust that reaches the player, for the streaks and the sound.</summary>
     [Configured] public LevelEvent<float> Gusted = new();
@@ -35,7 +40,7 @@ public sealed class Wind : Component
         _windCo?.Stop();
         // Gusts outlive the level object's own routines; without a manager (a bare test world) the wind hosts them.
         Component host = RoutineRunner.HostFor(this);
-        _windCo = host.StartRoutine(Gusts());
+        _windCo = _gusts.Start(host);
     }
 
     public void StopWind() => _windStopped = true;
@@ -52,22 +57,29 @@ public sealed class Wind : Component
 
     protected override void OnDisable() => _windStopped = true;
 
-    private IEnumerator<Wait> Gusts()
+    /// <summary>A wait between gusts, then the gust; once stopped, one more frame and the end.</summary>
+    private bool GustStep(int index, out Wait wait)
     {
-        while (true)
+        wait = Wait.NextFrame;
+        if (index == 0) _endingGusts = false;
+        else if (_endingGusts) return false;
+        else Gust();
+        if (_windStopped)
         {
-            if (_windStopped)
-            {
-                yield return Wait.NextFrame;
-                yield break;
-            }
-            yield return Wait.ForSeconds(Engine.Random.Range(_minFrequency, _maxFrequency));
-            if (!_playerDataReceived) continue;
-            float impulse = HasForceList() ? GetNextForce() : Engine.Random.Range(_minForce, _maxForce);
-            if (_windStopped || !_player.IsAlive() || _playerRb == null) continue;
-            _playerRb.AddImpulse(new Vec2(impulse, 0f));
-            Gusted.Invoke(impulse);
+            _endingGusts = true;
+            return true;
         }
+        wait = Wait.ForSeconds(Engine.Random.Range(_minFrequency, _maxFrequency));
+        return true;
+    }
+
+    private void Gust()
+    {
+        if (!_playerDataReceived) return;
+        float impulse = HasForceList() ? GetNextForce() : Engine.Random.Range(_minForce, _maxForce);
+        if (_windStopped || !_player.IsAlive() || _playerRb == null) return;
+        _playerRb.AddImpulse(new Vec2(impulse, 0f));
+        Gusted.Invoke(impulse);
     }
 
     private bool HasForceList() => _forces != null && _forces.FloatsList.Count > 0;

@@ -50,8 +50,21 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     private Color _shadowBackgroundSavedColor;
     private Color _shadowBackgroundBlankColor;
     private FrameRoutine? _hideConnecionCo;
+    // Pausing, resuming and asking for a hint happen again and again in play: both routines reuse their steps and
+    // handles, one run of each at a time, so that a start allocates nothing.
+    private readonly ReusableRoutine _shadowFade, _hideConnection;
+    private bool _shadowShow;
+    private float _shadowElapsed, _shadowDuration;
+    private Color _shadowFrom, _shadowTo;
+    private UiImage? _shadowImage;
     public Vec3 SavedTaskTextPosition;
     public UiPadding SavedRaycastPaddingUpImage;
+
+    public GamePlayCanvasManager()
+    {
+        _shadowFade = new ReusableRoutine(ShadowFadeStep);
+        _hideConnection = new ReusableRoutine(HideConnectionInfoStep);
+    }
 
     public UiImage BlackScreen => _blackScreen;
 
@@ -105,7 +118,7 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
         }
         Activate(ConnecionInfo);
         _hideConnecionCo?.Stop();
-        _hideConnecionCo = StartRoutine(HideConnectionInfo());
+        _hideConnecionCo = _hideConnection.Start(this);
         if (gm?.ConnectionTest is { } connection && connection.IsAlive() && connection.IsConnection)
             gm.AdsManager?.TryInitAndLoadAds();
     }
@@ -138,35 +151,48 @@ public sealed partial class GamePlayCanvasManager : Component, ICanvasManager
     public void ShadowBackground(bool shadow)
     {
         _shadowCo?.Stop();
-        _shadowCo = StartRoutine(ShadowFade(shadow, _shadowBackgroundShowTime));
+        _shadowShow = shadow;
+        _shadowDuration = _shadowBackgroundShowTime;
+        _shadowCo = _shadowFade.Start(this);
     }
 
-    private IEnumerator<Wait> ShadowFade(bool show, float duration)
+    private bool ShadowFadeStep(int index, out Wait wait)
     {
-        if (duration <= 0f || !_shadowBackground.IsAlive()) yield break;
-        var image = _shadowBackground!;
-        var from = show ? _shadowBackgroundBlankColor : _shadowBackgroundSavedColor;
-        var to = show ? _shadowBackgroundSavedColor : _shadowBackgroundBlankColor;
-        if (show)
+        wait = Wait.NextFrame;
+        float duration = _shadowDuration;
+        if (index == 0)
         {
-            image.color = from;
-            image.Enabled = true;
+            if (duration <= 0f || !_shadowBackground.IsAlive()) return false;
+            var image = _shadowImage = _shadowBackground!;
+            bool show = _shadowShow;
+            _shadowFrom = show ? _shadowBackgroundBlankColor : _shadowBackgroundSavedColor;
+            _shadowTo = show ? _shadowBackgroundSavedColor : _shadowBackgroundBlankColor;
+            if (show)
+            {
+                image.color = _shadowFrom;
+                image.Enabled = true;
+            }
+            _shadowElapsed = 0f;
         }
-        float elapsed = 0f;
-        while (elapsed <= duration)
+        var faded = _shadowImage!;
+        if (_shadowElapsed <= duration)
         {
-            float t = Math.Clamp(elapsed / duration, 0f, 1f);
-            if (image.IsAlive()) image.color = Mix(from, to, t);
-            elapsed += Engine.Time.UnscaledDeltaTime;
-            yield return Wait.NextFrame;
+            float t = Math.Clamp(_shadowElapsed / duration, 0f, 1f);
+            if (faded.IsAlive()) faded.color = Mix(_shadowFrom, _shadowTo, t);
+            _shadowElapsed += Engine.Time.UnscaledDeltaTime;
+            return true;
         }
-        if (!show && image.IsAlive()) image.Enabled = false;
+        if (!_shadowShow && faded.IsAlive()) faded.Enabled = false;
+        _shadowImage = null;
+        return false;
     }
 
-    private IEnumerator<Wait> HideConnectionInfo()
+    private bool HideConnectionInfoStep(int index, out Wait wait)
     {
-        yield return Wait.ForRealSeconds(_noConnectionShowTime);
+        wait = Wait.ForRealSeconds(_noConnectionShowTime);
+        if (index == 0) return true;
         if (ConnecionInfo != null && ConnecionInfo.IsAlive) ConnecionInfo.SetActive(false);
+        return false;
     }
 
     private static Color Mix(Color a, Color b, float t) =>

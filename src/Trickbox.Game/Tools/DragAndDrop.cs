@@ -37,11 +37,14 @@ public sealed class DragAndDrop : Component
     private Vec3 _currentScreenPos;
     private Vec3 _currentPos;
     private readonly Action<InputAction> _onPosition, _onPress;
+    // Grabbed with every press; a drag still waiting for its step when the next press comes runs beside it.
+    private readonly RoutinePool<Drag> _drags;
 
     public DragAndDrop()
     {
         _onPosition = OnPosition;
         _onPress = OnPress;
+        _drags = new RoutinePool<Drag>(() => new Drag(this));
     }
 
     /// <summary>Replaces the collider that may be dragged whatever its tag; null removes the exception.</summary>
@@ -83,34 +86,58 @@ public sealed class DragAndDrop : Component
         var hit = Engine.Physics.OverlapPoint(new Vec2(_currentPos.X, _currentPos.Y), LayerMask.All);
         if (hit == null) return;
         if (!_moveAll && !(_movingCollider != null && hit == _movingCollider) && !Utils.CheckTags(hit.SceneObject.Tag, _movingTags)) return;
-        StartRoutine(DragObject(hit.SceneObject));
+        _drags.Take().Start(hit.SceneObject);
         _startDrag.Invoke();
     }
 
-    private IEnumerator<Wait> DragObject(SceneObject target)
+    private sealed class Drag(DragAndDrop owner) : PooledRun
     {
-        var camera = MainCamera();
-        if (camera == null) yield break;
-        var moved = target.Transform;
-        float distance = Vec3.Distance(moved.Position, camera.Transform.Position);
-        var body = target.GetComponent<PhysicsBody>();
-        while (IsPressed() && target.IsAlive && camera.IsAlive)
+        private SceneObject? _target;
+        private Camera? _camera;
+        private PhysicsBody? _body;
+        private float _distance;
+        private Vec3 _toPointer;
+
+        public void Start(SceneObject target)
         {
-            var point = camera.ScreenPointToRay(new Vec2(_currentScreenPos.X, _currentScreenPos.Y)).GetPoint(distance);
-            var toPointer = point - moved.Position;
-            if (body != null)
+            _target = target;
+            Start(owner);
+        }
+
+        protected override bool Step(int index, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            var target = _target!;
+            if (index == 0)
             {
-                var pull = toPointer * _mouseDragPhysicsSpeed;
-                if (_limitPhysicsSpeed && pull.Length() > _physicsSpeedLimit) pull = Vec3.Normalize(pull) * _physicsSpeedLimit;
-                body.Velocity = new Vec2(pull.X, pull.Y);
-                yield return Wait.ForPhysicsStep;
+                _camera = MainCamera();
+                if (_camera == null) return Finished();
+                _distance = Vec3.Distance(target.Transform.Position, _camera.Transform.Position);
+                _body = target.GetComponent<PhysicsBody>();
             }
-            else
+            else owner._eventObjectPosition.Invoke(new Vec2(_toPointer.X, _toPointer.Y));
+            if (!(owner.IsPressed() && target.IsAlive && _camera!.IsAlive)) return Finished();
+            var moved = target.Transform;
+            var screen = owner._currentScreenPos;
+            var point = _camera.ScreenPointToRay(new Vec2(screen.X, screen.Y)).GetPoint(_distance);
+            _toPointer = point - moved.Position;
+            if (_body != null)
             {
-                moved.Position = SmoothDamp.Step(moved.Position, point, ref _velocity, _mouseDragSpeed, Engine.Time.DeltaTime);
-                yield return Wait.NextFrame;
+                var pull = _toPointer * owner._mouseDragPhysicsSpeed;
+                if (owner._limitPhysicsSpeed && pull.Length() > owner._physicsSpeedLimit) pull = Vec3.Normalize(pull) * owner._physicsSpeedLimit;
+                _body.Velocity = new Vec2(pull.X, pull.Y);
+                wait = Wait.ForPhysicsStep;
             }
-            _eventObjectPosition.Invoke(new Vec2(toPointer.X, toPointer.Y));
+            else moved.Position = SmoothDamp.Step(moved.Position, point, ref owner._velocity, owner._mouseDragSpeed, owner.Engine.Time.DeltaTime);
+            return true;
+        }
+
+        private bool Finished()
+        {
+            _target = null;
+            _camera = null;
+            _body = null;
+            return false;
         }
     }
 

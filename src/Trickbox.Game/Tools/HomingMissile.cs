@@ -42,19 +42,28 @@ public sealed class HomingMissile : Component
 
     public void SetTarget(Transform? newTargetTransform) => _targetTransform = newTargetTransform;
 
-    protected override void OnStart() => StartRoutine(StartUp());
+    // Made with the missile, so that a missile shot in play starts its search on its first frame without allocating.
+    private readonly ReusableRoutine _startUp;
 
-    private IEnumerator<Wait> StartUp()
+    public HomingMissile() => _startUp = new ReusableRoutine(StartUpStep);
+
+    protected override void OnStart() => _startUp.Start(this);
+
+    private bool StartUpStep(int index, out Wait wait)
     {
-        _missleRigidbody = GetComponent<PhysicsBody>();
-        if (_missleRigidbody == null)
+        wait = Wait.NextFrame;
+        if (index == 0)
         {
-            Engine.Log.Debug(SceneObject.Name + " - отсутствует Rigidbody. Запуск HomingMissile невозможен");
-            _hasRigidbody = false;
-            yield break;
+            _missleRigidbody = GetComponent<PhysicsBody>();
+            if (_missleRigidbody == null)
+            {
+                Engine.Log.Debug(SceneObject.Name + " - отсутствует Rigidbody. Запуск HomingMissile невозможен");
+                _hasRigidbody = false;
+                return false;
+            }
+            _hasRigidbody = true;
         }
-        _hasRigidbody = true;
-        while (!PlayerExists()) yield return Wait.NextFrame;
+        if (!PlayerExists()) return true;
         _hasTarget = true;
         if (_targetTransform == null)
         {
@@ -62,6 +71,7 @@ public sealed class HomingMissile : Component
             if (player.IsAlive()) _targetTransform = player!.Transform;
             else _hasTarget = false;
         }
+        return false;
     }
 
     private static bool PlayerExists() => GameManager.Instance?.Player.IsAlive() == true;

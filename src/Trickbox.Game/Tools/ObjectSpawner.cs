@@ -19,6 +19,13 @@ public sealed class ObjectSpawner : Component
     [Configured] private List<ObjectTemplate?> _prefabsList = new();
 
     private FrameRoutine? _instantiateCo;
+    // Started again by level events in play: what it creates is a level change, but its own start and its copy of the
+    // list reuse their room, one sequence at a time.
+    private readonly ReusableRoutine _spawning;
+    private readonly List<ObjectTemplate?> _order = new();
+    private int _next;
+
+    public ObjectSpawner() => _spawning = new ReusableRoutine(SpawningStep);
 
     public bool IsSpawning => _instantiateCo is { IsRunning: true };
 
@@ -33,22 +40,36 @@ public sealed class ObjectSpawner : Component
         var runner = GameManager.Instance?.RoutineRunner;
         if (!runner.IsAlive() || !runner!.IsActiveAndEnabled) return;
         _instantiateCo?.Stop();
-        _instantiateCo = runner.StartRoutine(Spawning());
+        _instantiateCo = _spawning.Start(runner);
     }
 
-    private IEnumerator<Wait> Spawning()
+    private bool SpawningStep(int index, out Wait wait)
     {
-        if (_prefabsList.Count == 0) yield break;
-        // A copy either way: a list edited while the sequence runs does not change the sequence.
-        var order = _randomizeList ? ShuffleList(_prefabsList, Engine.Random) : new List<ObjectTemplate?>(_prefabsList);
-        foreach (var template in order)
+        wait = default;
+        if (index == 0)
+        {
+            if (_prefabsList.Count == 0) return false;
+            // A copy either way: a list edited while the sequence runs does not change the sequence.
+            if (_randomizeList) ShuffleInto(_prefabsList, _order, Engine.Random);
+            else
+            {
+                _order.Clear();
+                _order.AddRange(_prefabsList);
+            }
+            _next = 0;
+        }
+        while (_next < _order.Count)
         {
             // A spawner removed with its level mid-sequence creates nothing more: the place it stood for is gone.
-            if (!IsAlive) yield break;
+            if (!IsAlive) break;
+            var template = _order[_next++];
             if (template == null) continue;
             Spawn(template);
-            yield return Wait.ForSeconds(_afterObjectSpawnDelay);
+            wait = Wait.ForSeconds(_afterObjectSpawnDelay);
+            return true;
         }
+        _order.Clear();
+        return false;
     }
 
     private void Spawn(ObjectTemplate template)

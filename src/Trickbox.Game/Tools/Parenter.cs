@@ -11,6 +11,10 @@ public sealed class Parenter : Component
     private const string PlayerTag = "Player";
 
     private int _playerContacts;
+    // A rider steps off in play again and again, and two contacts may end in one frame: each release is a pooled run.
+    private readonly RoutinePool<Release> _releases;
+
+    public Parenter() => _releases = new RoutinePool<Release>(() => new Release(this));
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -26,18 +30,33 @@ public sealed class Parenter : Component
         if (_playerContacts > 0) _playerContacts--;
         var runner = GameManager.Instance?.RoutineRunner;
         if (!runner.IsAlive() || !runner!.IsActiveAndEnabled) return;
-        runner.StartRoutine(Detach(collision.OtherObject.Transform));
+        _releases.Take().Start(runner, collision.OtherObject.Transform);
     }
 
     /// <summary>
     /// A contact that ends and begins again within the frame (a bump on a moving platform) keeps the ride, and a rider
     /// that has moved on to another platform is left to it.
     /// </summary>
-    private IEnumerator<Wait> Detach(Transform rider)
+    private sealed class Release(Parenter platform) : PooledRun
     {
-        yield return Wait.NextFrame;
-        if (!rider.SceneObject.IsAlive || rider.Parent != Transform) yield break;
-        if (IsAlive && _playerContacts > 0) yield break;
-        rider.SetParent(null, keepWorldPose: true);
+        private Transform? _rider;
+
+        public void Start(Component host, Transform rider)
+        {
+            _rider = rider;
+            Start(host);
+        }
+
+        protected override bool Step(int index, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (index == 0) return true;
+            var rider = _rider!;
+            _rider = null;
+            if (!rider.SceneObject.IsAlive || rider.Parent != platform.Transform) return false;
+            if (platform.IsAlive && platform._playerContacts > 0) return false;
+            rider.SetParent(null, keepWorldPose: true);
+            return false;
+        }
     }
 }

@@ -83,6 +83,36 @@ public class ReusableRoutineTests
     }
 
     [Fact]
+    public void Stopped_and_started_again_from_inside_its_own_step_the_new_run_starts_from_its_first_step_and_runs_whole()
+    {
+        var (host, c) = World();
+        var log = new Log();
+        FrameRoutine? handle = null;
+        ReusableRoutine? routine = null;
+        bool restarted = false;
+        routine = new ReusableRoutine((int index, out Wait wait) =>
+        {
+            wait = Wait.NextFrame;
+            if (index >= 3) return false;
+            log.Add(("a", index, host.Engine.Time.FrameCount));
+            if (index == 1 && !restarted)
+            {
+                // A death in the revival's own step, say: the run in hand ends and a fresh one begins.
+                restarted = true;
+                handle!.Stop();
+                handle = routine!.Start(c);
+                return false;
+            }
+            return true;
+        });
+        handle = routine.Start(c);
+        host.Step(5);
+
+        Assert.Equal(new[] { "a0@1", "a1@2", "a0@2", "a1@3", "a2@4" }, log.Lines);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
     public void Its_run_stops_with_its_host_like_any_routine()
     {
         var (host, c) = World();

@@ -111,6 +111,33 @@ public sealed class PortalTests
     }
 
     [Fact]
+    public void Bodies_that_enter_while_another_trip_is_under_way_each_make_their_own_whole_trip_and_later_trips_still_run()
+    {
+        using var w = new PortalWorld();
+        w.Build(TakeFromListTypes.InOrder, ["A", "B", "C"], hide: 0.1f, show: 0.1f, block: 0.05f);
+        var first = w.Crate(new Vec2(0f, 0.1f));
+        w.World.Step(3);
+        var second = w.Crate(new Vec2(0f, -0.1f));
+        w.World.Step(40);
+
+        Assert.Equal(["A", "B"], w.Arrivals);
+        Assert.Equal(w.Portals["A"].Transform.Position, first.Transform.Position);
+        Assert.Equal(w.Portals["B"].Transform.Position, second.Transform.Position);
+        foreach (var crate in new[] { first, second })
+        {
+            Assert.Equal(Vec3.One, crate.Transform.LocalScale);
+            Assert.False(crate.GetComponent<PhysicsBody>()!.IsKinematic);
+            Assert.False(w.System.CheckContainsAvoidList(crate));
+        }
+
+        w.Engine.Destroy(first);
+        w.Engine.Destroy(second);
+        w.World.Step();
+        w.SendOne(40);
+        Assert.Equal(["A", "B", "C"], w.Arrivals);
+    }
+
+    [Fact]
     public void A_body_whose_teleport_point_sits_one_unit_up_comes_out_with_its_pivot_one_unit_below_the_centre()
     {
         using var w = new PortalWorld();

@@ -26,7 +26,13 @@ public sealed class SteadyPlayAllocationTests
     /// A frame that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
     /// allocates only when the world holds more contacts or bodies than ever before. A frame in which a collider got a
     /// new shape or left the world (a crate going into a portal and coming out of another, a beam turning into a
-    /// walkable edge, a step dropped into the level) is a change of the level's structure, not steady play.
+    /// walkable edge, a step dropped into the level) is a change of the level's structure, not steady play. Such a
+    /// frame is let off only the bytes that change explains: the engine's pushing of shapes and bodies into the library,
+    /// the library's parts given back when a body is destroyed, the colliders and bodies rebuilding their
+    /// shapes, a template instantiated (a spawn is a level change by nature), and in a frame with ad traffic the ad
+    /// code and the queue that delivers the network's answers. Every other callback of the game, and the engine's own
+    /// work around the callbacks (contact callbacks among it: they are not noted one by one), is held to nothing in
+    /// every frame.
     /// <para>The replay is played twice in one world: the first playthrough grows every pool and buffer of the engine and the
     /// library to what this level needs (a first turn of the player, a first crowd of contacts); the second one is
     /// steady play, and its frames after the warm-up are held to nothing, up to its win or its first death (what the
@@ -80,14 +86,14 @@ public sealed class SteadyPlayAllocationTests
     }
 
     /// <summary>Plays the replay to its win; with <paramref name="faults"/>, measures each frame after the warm-up.</summary>
-    private static int Play(IReplayWorld session, int index, ReplayScript replay, List<string>? faults)
+    internal static int Play(IReplayWorld session, int index, ReplayScript replay, List<string>? faults, FrameObserver? observe = null)
     {
         session.StartLevel(index, replay);
         var stats = session.Engine.Stats;
         var physics = session.Engine.Physics;
         var routines = session.Engine.Routines;
         var services = session.Engine.Platform;
-        int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount;
+        int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount, bodies = physics.BodyCount;
         long shapes = physics.ShapeChanges, started = routines.StartedCount;
         int adRequests = AdRequests(services), pending = services.MainLoop.PendingCount;
         // Which component types' callbacks allocated, for the message; noted in the first playthrough too, so that
@@ -101,6 +107,9 @@ public sealed class SteadyPlayAllocationTests
             // The win starts the fade and the next level, a death the reload: level changes, not steady play.
             if (session.Won || (faults != null && session.Deaths > 0)) break;
             bool grew = physics.ContactCount > peakContacts || physics.BodyCount > peakBodies || physics.ShapeChanges != shapes;
+            // A body destroyed at the end of the frame leaves the library's world, which gives back its parts.
+            bool bodyLeft = physics.BodyCount < bodies;
+            bodies = physics.BodyCount;
             long starts = routines.StartedCount - started;
             bool adTraffic = AdRequests(services) != adRequests || services.MainLoop.PendingCount != pending;
             adRequests = AdRequests(services);
@@ -112,15 +121,43 @@ public sealed class SteadyPlayAllocationTests
             if (faults == null || session.Frame <= WarmUpFrames) continue;
             measured++;
             long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary) + session.BuildBytes;
+            long game = notes.UnexplainedBytes(Explained(grew, adTraffic));
+            long engine = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary) - Wholesale(stats, grew, bodyLeft, adTraffic) - notes.TopLevelBytes;
+            observe?.Invoke(session.Frame, grew || adTraffic, bytes, game, notes, stats);
             // A routine started from an iterator allocates the iterator and its handle; the count says where to look.
-            if (bytes != 0 && !grew && !adTraffic)
-                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, {starts} routines started ({Phases(stats)}{(session.BuildBytes != 0 ? $", drawing {session.BuildBytes} B" : "")}){Blame(notes)}");
+            if (game != 0 || engine > 0 || session.BuildBytes != 0)
+                faults.Add($"frame {session.Frame}: {bytes} B outside the library's step, game code {game} B, outside noted callbacks {Math.Max(engine, 0)} B{(grew ? ", structure changed" : "")}{(adTraffic ? ", ad traffic" : "")}, {starts} routines started ({Phases(stats)}{(session.BuildBytes != 0 ? $", drawing {session.BuildBytes} B" : "")}){Blame(notes)}");
         }
         session.Engine.Guard.Allocations = null;
         return measured;
     }
 
-    private static string Blame(CallbackAllocations notes)
+    /// <summary>Sees each measured frame: whether a level change exempted it, its bytes outside the library, the game code's.</summary>
+    internal delegate void FrameObserver(int frame, bool exempt, long bytes, long game, CallbackAllocations notes, FrameStats stats);
+
+    private static bool IsPhysicsPart(Type t) => typeof(Collider).IsAssignableFrom(t) || typeof(PhysicsBody).IsAssignableFrom(t);
+
+    private static bool IsAdCode(Type t) => typeof(AdsManager).IsAssignableFrom(t) || typeof(AdUnit).IsAssignableFrom(t);
+
+    private static readonly Predicate<Type> NothingExplained = static _ => false, PhysicsParts = IsPhysicsPart,
+        AdCode = IsAdCode, PhysicsPartsAndAdCode = static t => IsPhysicsPart(t) || IsAdCode(t);
+
+    /// <summary>
+    /// Callbacks whose bytes a level change explains: a collider or body enabled or reshaped rebuilds its shape in the
+    /// library when the structure changed; the ad code answers the ad network. Instantiations are always explained.
+    /// </summary>
+    private static Predicate<Type> Explained(bool structure, bool adTraffic) =>
+        structure ? (adTraffic ? PhysicsPartsAndAdCode : PhysicsParts) : (adTraffic ? AdCode : NothingExplained);
+
+    /// <summary>
+    /// Phases whose engine work a level change explains whole: deferred shape and body changes pushed into the library
+    /// when the structure changed; the end of the frame when a body left the world or the ad network answered.
+    /// </summary>
+    private static long Wholesale(FrameStats stats, bool structure, bool bodyLeft, bool adTraffic) =>
+        (structure ? stats.Bytes(FramePhase.PhysicsSync) : 0)
+        + (adTraffic || bodyLeft ? stats.Bytes(FramePhase.EndOfFrame) : 0);
+
+    internal static string Blame(CallbackAllocations notes)
     {
         string callbacks = notes.Describe();
         return callbacks.Length > 0 ? "; in " + callbacks : "";
@@ -148,7 +185,7 @@ public sealed class SteadyPlayAllocationTests
 
     private static string FrameOf(string fault) => fault[..fault.IndexOf(':')];
 
-    private static string Phases(FrameStats stats) => string.Join(", ",
+    internal static string Phases(FrameStats stats) => string.Join(", ",
         Enum.GetValues<FramePhase>().Where(p => p != FramePhase.PhysicsLibrary && stats.Bytes(p) != 0).Select(p => $"{p} {stats.Bytes(p)} B"));
 
     private sealed class IgnoredLinks : ILinkOpener

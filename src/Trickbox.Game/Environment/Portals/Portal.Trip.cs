@@ -5,79 +5,153 @@ namespace Trickbox.Game;
 /// <summary>One trip: shrink into this portal, move, grow out of the destination, release, then the block time.</summary>
 public sealed partial class Portal
 {
-    public IEnumerator<Wait> Teleport(SceneObject? body, Portal? destination)
-    {
-        if (!body.IsAlive() || !destination.IsAlive()) yield break;
-        // The source may be destroyed while the trip runs; the trip keeps what it needs of it from here on.
-        var engine = Engine;
-        StartTeleporting.Invoke();
-        var rb = body!.GetComponent<PhysicsBody>();
-        var player = body.GetComponent<Player>();
-        var teleportable = body.GetComponent<ITeleportable>();
-        if (rb != null)
-        {
-            // At rest, spin included: whatever it carried in must not push it out of the other side.
-            rb.ResetVelocities();
-            rb.IsKinematic = true;
-        }
-        if (player != null)
-        {
-            player.TurnPlayerControllable(false);
-            player.SetFallingState();
-        }
-        if (teleportable.IsAlive()) teleportable!.TurnActiveAllColliders(false);
-        var savedScale = body.Transform.LocalScale;
-        var savedPosition = body.Transform.Position;
-        var sourcePosition = Transform.Position;
+    // Trips start in play whenever a body walks in, and several may be under way at once: each keeps its own state and
+    // reused routine, so a start allocates nothing unless more trips overlap than ever before at this portal.
+    private readonly RoutinePool<Trip> _trips;
 
-        float elapsed = 0f;
-        while (elapsed <= _hideTime && _isTeleportWorking)
+    private void StartTrip(Component host, SceneObject body, Portal destination) => _trips.Take().Start(host, body, destination);
+
+    private sealed class Trip(Portal source) : PooledRun
+    {
+        private enum Stage : byte { Shrinking, Growing, Blocked }
+
+        private readonly Portal _source = source;
+        private Stage _stage;
+        private GameEngine? _engine;
+        private SceneObject? _body;
+        private Portal? _destination;
+        private PhysicsBody? _rb;
+        private Player? _player;
+        private ITeleportable? _teleportable;
+        private Vec3 _savedScale, _savedPosition, _sourcePosition;
+        private float _elapsed;
+
+        public void Start(Component host, SceneObject body, Portal destination)
         {
-            elapsed += engine.Time.DeltaTime;
-            float t = Progress(elapsed, _hideTime);
+            _body = body;
+            _destination = destination;
+            // The source may be destroyed while the trip runs; the trip keeps what it needs of it from here on.
+            _engine = _source.Engine;
+            Start(host);
+        }
+
+        protected override bool Step(int index, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (index == 0 && !Begin()) return Finished();
+            var portal = _source;
+            if (_stage == Stage.Shrinking)
+            {
+                if (_elapsed <= portal._hideTime && portal._isTeleportWorking)
+                {
+                    Shrink();
+                    return true;
+                }
+                Arrive();
+                _stage = Stage.Growing;
+                _elapsed = 0f;
+            }
+            if (_stage == Stage.Growing)
+            {
+                if (_elapsed <= portal._showTime && portal._isTeleportWorking)
+                {
+                    _elapsed += _engine!.Time.DeltaTime;
+                    float t = Progress(_elapsed, portal._showTime);
+                    if (_body.IsAlive()) _body!.Transform.LocalScale = Vec3.Lerp(Vec3.Zero, _savedScale, t);
+                    return true;
+                }
+                Release();
+                _stage = Stage.Blocked;
+                wait = Wait.ForSeconds(portal._blockTeleportTime);
+                return true;
+            }
+            Unblock();
+            return Finished();
+        }
+
+        private bool Begin()
+        {
+            var body = _body;
+            if (!body.IsAlive() || !_destination.IsAlive()) return false;
+            _source.StartTeleporting.Invoke();
+            _rb = body!.GetComponent<PhysicsBody>();
+            _player = body.GetComponent<Player>();
+            _teleportable = body.GetComponent<ITeleportable>();
+            if (_rb != null)
+            {
+                // At rest, spin included: whatever it carried in must not push it out of the other side.
+                _rb.ResetVelocities();
+                _rb.IsKinematic = true;
+            }
+            if (_player != null)
+            {
+                _player.TurnPlayerControllable(false);
+                _player.SetFallingState();
+            }
+            if (_teleportable.IsAlive()) _teleportable!.TurnActiveAllColliders(false);
+            _savedScale = body.Transform.LocalScale;
+            _savedPosition = body.Transform.Position;
+            _sourcePosition = _source.Transform.Position;
+            _stage = Stage.Shrinking;
+            _elapsed = 0f;
+            return true;
+        }
+
+        private void Shrink()
+        {
+            _elapsed += _engine!.Time.DeltaTime;
+            float t = Progress(_elapsed, _source._hideTime);
+            if (!_body.IsAlive()) return;
+            _body!.Transform.LocalScale = Vec3.Lerp(_savedScale, Vec3.Zero, t);
+            _body.Transform.Position = Vec3.Lerp(_savedPosition, _sourcePosition, t);
+        }
+
+        private void Arrive()
+        {
+            var body = _body;
             if (body.IsAlive())
             {
-                body.Transform.LocalScale = Vec3.Lerp(savedScale, Vec3.Zero, t);
-                body.Transform.Position = Vec3.Lerp(savedPosition, sourcePosition, t);
+                var arrival = _destination.IsAlive() ? _destination!.Transform.Position : Vec3.Zero;
+                if (_teleportable.IsAlive() && _teleportable!.GetObjectTeleportPoint() is { } point && point.SceneObject.IsAlive)
+                    arrival -= OffsetInBody(point, body!.Transform);
+                body!.Transform.Position = arrival;
+                if (_rb.IsAlive()) body.Transform.Rotation = Quat.Identity;
             }
-            yield return Wait.NextFrame;
+            _source.HiddenInTeleport.Invoke();
+            if (_rb.IsAlive()) _engine!.Physics.SyncTransforms();
         }
 
-        if (body.IsAlive())
+        private void Release()
         {
-            var arrival = destination.IsAlive() ? destination!.Transform.Position : Vec3.Zero;
-            if (teleportable.IsAlive() && teleportable!.GetObjectTeleportPoint() is { } point && point.SceneObject.IsAlive)
-                arrival -= OffsetInBody(point, body.Transform);
-            body.Transform.Position = arrival;
-            if (rb.IsAlive()) body.Transform.Rotation = Quat.Identity;
+            // A trip cut short by a revival would otherwise hand the fresh attempt a player stuck at part of its size.
+            if (!_source._isTeleportWorking && _body.IsAlive()) _body!.Transform.LocalScale = _savedScale;
+            if (_rb.IsAlive())
+            {
+                _rb!.IsKinematic = false;
+                _engine!.Physics.SyncTransforms();
+            }
+            if (_player.IsAlive()) _player!.TurnPlayerControllable(true);
+            if (_teleportable.IsAlive()) _teleportable!.TurnActiveAllColliders(true);
         }
-        HiddenInTeleport.Invoke();
-        if (rb.IsAlive()) engine.Physics.SyncTransforms();
 
-        elapsed = 0f;
-        while (elapsed <= _showTime && _isTeleportWorking)
+        private void Unblock()
         {
-            elapsed += engine.Time.DeltaTime;
-            float t = Progress(elapsed, _showTime);
-            if (body.IsAlive()) body.Transform.LocalScale = Vec3.Lerp(Vec3.Zero, savedScale, t);
-            yield return Wait.NextFrame;
+            var system = _source._portalSystem;
+            if (_body.IsAlive() && system != null && system.CheckContainsAvoidList(_body!)) system.RemoveFromAvoidList(_body!);
+            _source.FinishTeleporting.Invoke();
+            if (_destination.IsAlive()) _destination!.FinishOut.Invoke();
         }
 
-        // A trip cut short by a revival would otherwise hand the fresh attempt a player stuck at part of its size.
-        if (!_isTeleportWorking && body.IsAlive()) body.Transform.LocalScale = savedScale;
-        if (rb.IsAlive())
+        /// <summary>Lets go of the objects of the trip, so a trip waiting in the pool keeps no ended level alive.</summary>
+        private bool Finished()
         {
-            rb!.IsKinematic = false;
-            engine.Physics.SyncTransforms();
+            _body = null;
+            _destination = null;
+            _rb = null;
+            _player = null;
+            _teleportable = null;
+            return false;
         }
-        if (player.IsAlive()) player!.TurnPlayerControllable(true);
-        if (teleportable.IsAlive()) teleportable!.TurnActiveAllColliders(true);
-
-        yield return Wait.ForSeconds(_blockTeleportTime);
-
-        if (body.IsAlive() && _portalSystem != null && _portalSystem.CheckContainsAvoidList(body)) _portalSystem.RemoveFromAvoidList(body);
-        FinishTeleporting.Invoke();
-        if (destination.IsAlive()) destination!.FinishOut.Invoke();
     }
 
     /// <summary>

@@ -46,6 +46,7 @@ public sealed partial class Portal : Component
     {
         _setWorking = SetTeleportWorking;
         _setNotWorking = SetTeleportNotWorking;
+        _trips = new RoutinePool<Trip>(() => new Trip(this));
     }
 
     public PortalSystem? PortalSystem => _portalSystem;
@@ -134,7 +135,7 @@ public sealed partial class Portal : Component
         if (!destination!.IsActive && !destination.CanAcceptWhenIsNotActive) return;
         _portalSystem.AddToAvoidList(body);
         Component host = RoutineRunner.HostFor(this);
-        host.StartRoutine(Teleport(body, destination));
+        StartTrip(host, body, destination);
     }
 
     private Portal? TakeDestination()

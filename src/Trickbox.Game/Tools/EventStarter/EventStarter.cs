@@ -30,6 +30,20 @@ public sealed class EventStarter : Component
     private bool _isSingleEventWorking;
     private bool _forcedStop;
     private readonly List<EventWithDelay?> _pass = new();
+    // Started again and again in play, one run of each at a time: their steps and handles are reused so that a start
+    // allocates nothing. The list's place in its passes is kept here between its steps.
+    private readonly ReusableRoutine _playEventsList, _playSingleEvent;
+    private ListStage _listStage;
+    private int _passes, _entryIndex;
+    private bool _waited, _singleWaited;
+    private EventWithDelay? _entry;
+    private IReadOnlyList<EventWithDelay?>? _passEntries, _singleEntries;
+
+    public EventStarter()
+    {
+        _playEventsList = new ReusableRoutine(PlayEventsListStep);
+        _playSingleEvent = new ReusableRoutine(PlaySingleEventStep);
+    }
 
     /// <summary>The entry being played by the list, or the next one a single step plays.</summary>
     public int CurrentEventIndex { get; private set; }
@@ -49,7 +63,7 @@ public sealed class EventStarter : Component
         if (_playEventsListCo != null) runner.StopRoutine(_playEventsListCo);
         _isWorking = true;
         _forcedStop = false;
-        _playEventsListCo = runner.StartRoutine(PlayEventsList());
+        _playEventsListCo = _playEventsList.Start(runner);
     }
 
     public void StopEvents()
@@ -62,7 +76,7 @@ public sealed class EventStarter : Component
     {
         if (!IsActive || _isSingleEventWorking || RoutineRunner.HostFor(this) is not RoutineRunner runner) return;
         _isSingleEventWorking = true;
-        runner.StartRoutine(PlaySingleEvent());
+        _playSingleEvent.Start(runner);
     }
 
     protected override void OnStart()
@@ -72,62 +86,108 @@ public sealed class EventStarter : Component
 
     protected override void OnDisable() => StopEvents();
 
-    private IEnumerator<Wait> PlayEventsList()
+    private enum ListStage : byte { Delayed, EntryWaited, PassEnded }
+
+    private bool PlayEventsListStep(int index, out Wait wait)
     {
-        yield return Wait.ForSeconds(GetRandomDelay());
-        if (_forcedStop) yield break;
-        int passes = 0;
-        while (true)
+        wait = default;
+        if (index == 0)
         {
-            if (_cyclesAmount >= 0 && passes >= _cyclesAmount)
-            {
-                _isWorking = false;
-                yield break;
-            }
-            if (_forcedStop) yield break;
-            passes++;
-            CurrentEventIndex = 0;
-            var entries = Entries;
-            if (_randomizeOrder) ShuffleInto(entries, _pass, Engine.Random);
-            else
-            {
-                _pass.Clear();
-                for (int i = 0; i < entries.Count; i++) _pass.Add(entries[i]);
-                CurrentEventIndex = -1;
-            }
-            bool waited = false;
-            for (int i = 0; i < _pass.Count; i++)
-            {
-                if (_pass[i] is not { } entry) continue;
-                CurrentEventIndex = _randomizeOrder ? IndexIn(entries, entry) : CurrentEventIndex + 1;
-                yield return Wait.ForSeconds(entry.GetRandomDelay(Engine.Random));
-                waited = true;
-                if (_forcedStop) yield break;
-                entry.Event?.Invoke();
-            }
-            // An endless list with nothing to wait on would otherwise pass through its passes within one frame forever.
-            if (!waited) yield return Wait.NextFrame;
+            _listStage = ListStage.Delayed;
+            wait = Wait.ForSeconds(GetRandomDelay());
+            return true;
         }
+        switch (_listStage)
+        {
+            case ListStage.Delayed:
+                if (_forcedStop) return false;
+                _passes = 0;
+                return NextPass(out wait);
+            case ListStage.EntryWaited:
+                _waited = true;
+                if (_forcedStop) return false;
+                _entry!.Event?.Invoke();
+                _entryIndex++;
+                return NextEntry(out wait);
+            default:
+                return NextPass(out wait);
+        }
+    }
+
+    private bool NextPass(out Wait wait)
+    {
+        wait = default;
+        if (_cyclesAmount >= 0 && _passes >= _cyclesAmount)
+        {
+            _isWorking = false;
+            return false;
+        }
+        if (_forcedStop) return false;
+        _passes++;
+        CurrentEventIndex = 0;
+        var entries = _passEntries = Entries;
+        if (_randomizeOrder) ShuffleInto(entries, _pass, Engine.Random);
+        else
+        {
+            _pass.Clear();
+            for (int i = 0; i < entries.Count; i++) _pass.Add(entries[i]);
+            CurrentEventIndex = -1;
+        }
+        _waited = false;
+        _entryIndex = 0;
+        return NextEntry(out wait);
+    }
+
+    private bool NextEntry(out Wait wait)
+    {
+        for (; _entryIndex < _pass.Count; _entryIndex++)
+        {
+            if (_pass[_entryIndex] is not { } entry) continue;
+            CurrentEventIndex = _randomizeOrder ? IndexIn(_passEntries!, entry) : CurrentEventIndex + 1;
+            _entry = entry;
+            _listStage = ListStage.EntryWaited;
+            wait = Wait.ForSeconds(entry.GetRandomDelay(Engine.Random));
+            return true;
+        }
+        // An endless list with nothing to wait on would otherwise pass through its passes within one frame forever.
+        if (_waited) return NextPass(out wait);
+        _listStage = ListStage.PassEnded;
+        wait = Wait.NextFrame;
+        return true;
     }
 
     /// <summary>
     /// Always the configured order. A cursor outside the list (an empty list, or a list stopped before its first
     /// entry) starts again at the first entry rather than read outside it.
     /// </summary>
-    private IEnumerator<Wait> PlaySingleEvent()
+    private bool PlaySingleEventStep(int index, out Wait wait)
     {
-        var entries = Entries;
-        if (CurrentEventIndex > entries.Count - 1 || CurrentEventIndex < 0) CurrentEventIndex = 0;
-        if (CurrentEventIndex < entries.Count && entries[CurrentEventIndex] is { } entry)
+        wait = Wait.NextFrame;
+        if (index == 0)
         {
-            CurrentEventIndex++;
-            yield return Wait.ForSeconds(entry.GetRandomDelay(Engine.Random));
+            var entries = _singleEntries = Entries;
+            _singleWaited = false;
+            if (CurrentEventIndex > entries.Count - 1 || CurrentEventIndex < 0) CurrentEventIndex = 0;
+            if (CurrentEventIndex < entries.Count && entries[CurrentEventIndex] is { } entry)
+            {
+                CurrentEventIndex++;
+                _singleWaited = true;
+                wait = Wait.ForSeconds(entry.GetRandomDelay(Engine.Random));
+            }
+            return true;
+        }
+        if (_singleWaited)
+        {
+            _singleWaited = false;
             // The list may have moved the shared cursor during the wait; the step plays what now stands before it.
+            var entries = _singleEntries!;
             int played = CurrentEventIndex - 1;
             if (played >= 0 && played < entries.Count) entries[played]?.Event?.Invoke();
+            return true;
         }
-        yield return Wait.NextFrame;
+        _singleEntries = null;
         _isSingleEventWorking = false;
+        return false;
     }
 
     private static int IndexIn(IReadOnlyList<EventWithDelay?> entries, EventWithDelay entry)
