@@ -11,7 +11,7 @@ namespace Trickbox.Game;
 /// </summary>
 public sealed class MusicLibrary
 {
-    private readonly record struct Rendered(float[]? Samples, IReadOnlyList<string> Problems);
+    private readonly record struct Rendered(short[]? Samples, IReadOnlyList<string> Problems);
 
     // Keyed by the file's full path and time of writing, so every engine of a process shares one rendering.
     private static readonly ConcurrentDictionary<(string, DateTime), Lazy<Task<Rendered>>> Renders = new();
@@ -60,7 +60,7 @@ public sealed class MusicLibrary
         _pending.Remove(name);
         var rendered = task.Result;
         foreach (var problem in rendered.Problems) _log?.Error(problem);
-        clip = rendered.Samples == null ? null : AudioClip.FromSamples("music/" + name, rendered.Samples, 1, SoundSynth.SampleRate);
+        clip = rendered.Samples == null ? null : AudioClip.FromPcm16("music/" + name, rendered.Samples, 1, SoundSynth.SampleRate);
         _clips[name] = clip;
         return clip != null;
     }

@@ -27,7 +27,7 @@ public class ShippedMusicTests
         var errors = new ErrorSink();
         var score = MusicScoreReader.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRoot, file)), file, errors);
         Assert.Empty(errors);
-        var samples = MusicRenderer.Render(score!);
+        var samples = MusicRenderer.Render(score!).Select(s => s / 32767f).ToArray();
 
         Assert.Equal(score!.Beats * 60f / score.Tempo, samples.Length / (float)SoundSynth.SampleRate, 3);
         float peak = samples.Max(MathF.Abs);
