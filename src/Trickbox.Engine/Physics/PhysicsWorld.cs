@@ -68,11 +68,18 @@ public sealed partial class PhysicsWorld : IDisposable
     public int ContactCount => _world.ContactCount;
 
     /// <summary>
-    /// Colliders given new shapes or taken out of the world since it began (attached, switched off or on, rebuilt
-    /// because their shape could not be rewritten in place): each is a change of the level's structure, which the
-    /// library pays for in allocations, not steady play.
+    /// Colliders given new shapes since the world began (attached for the first time, back on after their geometry
+    /// changed, rebuilt because their shape could not be rewritten in place): each is a change of the level's
+    /// structure, which the library pays for in allocations, not steady play. A collider switched off and on again
+    /// where it was gets its own shapes back and is not counted.
     /// </summary>
     public long ShapeChanges { get; internal set; }
+
+    /// <summary>
+    /// Library bodies made since the world began: for body components, and for colliders without one each time they
+    /// come on (the body they sit on leaves the world with them).
+    /// </summary>
+    public long BodiesCreated { get; private set; }
 
     /// <summary>Collider pairs touching now, as reported by enter and not yet by exit.</summary>
     public int TouchingPairCount => _contacts.ActivePairCount;
@@ -172,6 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal Body CreateBody(PhysicsBody? owner, Vec2 position, float angle, ABodyType type)
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
+        BodiesCreated++;
         ExcludeFromSweeps(body);
         BodiesChanged();
         if (owner == null) return body;
