@@ -265,19 +265,25 @@ public abstract partial class Collider : Component
     private protected virtual bool Reshape(ref ShapeBuilder builder) => false;
 
     /// <summary>
-    /// Puts the parked fixtures back in the order they were built when nothing their shapes were built from changed
-    /// (the exact pose in the body and scale, and the configured geometry); the library then holds what a rebuild
-    /// would give it, so play goes on exactly as with new shapes. Anything else builds them new. The two lists trade
-    /// places rather than copy, so that neither grows when a collider goes off for the first time.
+    /// Puts the parked fixtures back in the order they were built when a rebuild would give the library the same
+    /// shapes: nothing they were built from changed (the exact pose in the body and scale, and the configured
+    /// geometry), or the shape type finds its outline unchanged (a centred box turned round while off, as a player
+    /// going through a portal). Play then goes on exactly as with new shapes; anything else builds them new. The two
+    /// lists trade places rather than copy, so that neither grows when a collider goes off for the first time.
     /// </summary>
     private bool TryUnpark(Body body, Vec2 position, float angle, Vec2 scale)
     {
         if (_parked.Count == 0) return false;
-        bool same = SameBits(position, _builtRelPosition) && SameBits(angle, _builtRelAngle) && SameBits(scale, _builtScale)
-            && GeometryAsBuilt();
+        bool same = GeometryAsBuilt() && MathF.Abs(scale.X) >= MinScale && MathF.Abs(scale.Y) >= MinScale;
         foreach (var f in _parked) same &= f.Body == null;
+        if (same && !(SameBits(position, _builtRelPosition) && SameBits(angle, _builtRelAngle) && SameBits(scale, _builtScale)))
+        {
+            var builder = new ShapeBuilder(this, position, angle, scale);
+            same = BuildsAsParked(ref builder, _parked);
+        }
         if (same)
         {
+            (_builtRelPosition, _builtRelAngle, _builtScale) = (position, angle, scale);
             (_fixtures, _parked) = (_parked, _fixtures);
             foreach (var f in _fixtures)
             {
@@ -289,6 +295,12 @@ public abstract partial class Collider : Component
         if (same) Owner?.ApplyMass();
         return same;
     }
+
+    /// <summary>
+    /// Whether building for a new pose or scale would give exactly the shapes of <paramref name="parked"/>, bit for
+    /// bit and in the library's order; a shape type that can tell updates what it remembers of the build.
+    /// </summary>
+    private protected virtual bool BuildsAsParked(ref ShapeBuilder builder, List<Fixture> parked) => false;
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
