@@ -71,6 +71,9 @@ public abstract partial class Collider : Component
     /// </summary>
     private List<Fixture> _parked = new();
     private Body? _ownBody;
+
+    /// <summary>The body of its own the collider sat on before it went off, put back in the world when it comes on.</summary>
+    private Body? _spareBody;
     private Action<SceneObject>? _onLayerChanged;
     private Vec2 _builtRelPosition, _builtScale;
     private float _builtRelAngle;
@@ -138,8 +141,11 @@ public abstract partial class Collider : Component
             Owner = null;
             // The library never pairs a static sensor with a kinematic body, so a trigger without a body of its
             // own sits on a dynamic body that ignores gravity; pairs of two static sides are dropped when counted.
-            _ownBody = World.CreateBody(null, Pose2D.Position(Transform), Pose2D.Angle(Transform),
-                isTrigger ? nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic : nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            var type = isTrigger ? nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic : nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            _ownBody = _spareBody is { } spare && spare.BodyType == type
+                ? World.ReturnBody(spare, Pose2D.Position(Transform), Pose2D.Angle(Transform))
+                : World.CreateBody(null, Pose2D.Position(Transform), Pose2D.Angle(Transform), type);
+            _spareBody = null;
             _ownBody.IgnoreGravity = true;
             _ownBody.FixedRotation = true;
             _ownBody.Tag = this;
@@ -162,6 +168,7 @@ public abstract partial class Collider : Component
         ParkFixtures();
         if (Owner != null) Owner.RemoveCollider(this);
         if (_ownBody != null) World.RemoveAetherBody(_ownBody);
+        _spareBody = _ownBody;
         _ownBody = null;
         Owner = null;
     }

@@ -76,8 +76,8 @@ public sealed partial class PhysicsWorld : IDisposable
     public long ShapeChanges { get; internal set; }
 
     /// <summary>
-    /// Library bodies made since the world began: for body components, and for colliders without one each time they
-    /// come on (the body they sit on leaves the world with them).
+    /// Library bodies made since the world began: for body components, and for colliders without one when they first
+    /// come on or come back as the other kind (trigger or not); back on as they were, they bring their own body back.
     /// </summary>
     public long BodiesCreated { get; private set; }
 
@@ -187,6 +187,22 @@ public sealed partial class PhysicsWorld : IDisposable
         owner.WorldIndex = _bodies.Count;
         _bodies.Add(owner);
         Track(owner);
+        return body;
+    }
+
+    /// <summary>
+    /// Puts a body without fixtures that left the world back in, placed anew and at rest, as a new one would come:
+    /// going to sleep and waking clears its velocities, forces and sleep timer, and being added places it whole.
+    /// </summary>
+    internal Body ReturnBody(Body body, Vec2 position, float angle)
+    {
+        body.Position = Pose2D.ToA(position);
+        body.Rotation = angle;
+        body.Awake = false;
+        body.Awake = true;
+        _world.Add(body);
+        ExcludeFromSweeps(body);
+        BodiesChanged();
         return body;
     }
 

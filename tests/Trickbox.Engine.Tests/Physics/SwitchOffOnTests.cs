@@ -72,6 +72,42 @@ public class SwitchOffOnTests
         Assert.Equal(shapes, s.World.ShapeChanges);
     }
 
+    /// <summary>A collider without a body gets the body it sat on back too, a trigger's floating one as a wall's static one.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_without_a_body_switched_off_and_on_allocates_nothing(bool trigger)
+    {
+        using var s = new PhysicsScene();
+        s.Floor(-1f);
+        var ball = s.Ball("Ball", new Vec2(0f, 0f));
+        var box = s.Box("Wall", new Vec2(0f, -0.75f), new Vec2(1f, 0.5f), trigger: trigger).GetComponent<BoxCollider>()!;
+        // Awake, so that it meets the wall again each time rather than sleeping through it.
+        ball.GetComponent<PhysicsBody>()!.canSleep = false;
+        var log = ball.AddComponent<ContactLog>();
+        s.StepSeconds(0.5f);
+        long shapes = s.World.ShapeChanges, bodies = s.World.BodiesCreated;
+        var bytes = new List<long>();
+        for (int i = 0; i < 4; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            box.Enabled = false;
+            s.World.SyncTransforms();
+            long off = GC.GetAllocatedBytesForCurrentThread() - before;
+            s.Step(3);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            box.Enabled = true;
+            s.World.SyncTransforms();
+            bytes.Add(off + GC.GetAllocatedBytesForCurrentThread() - before);
+            s.Step(3);
+        }
+
+        Assert.All(bytes.Skip(1), b => Assert.Equal(0, b));
+        Assert.Equal((shapes, bodies), (s.World.ShapeChanges, s.World.BodiesCreated));
+        // Each time back on, the ball meets it again.
+        Assert.Equal(5, log.Count(trigger ? "TriggerEnter:Wall" : "CollisionEnter:Wall"));
+    }
+
     /// <summary>
     /// The same switch in two worlds: in one the collider gets its own shapes back, in the other a change of its
     /// geometry to the same value while it is off makes it build them new. Every later step matches bit for bit.

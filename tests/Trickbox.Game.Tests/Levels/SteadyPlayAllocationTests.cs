@@ -26,9 +26,9 @@ public sealed class SteadyPlayAllocationTests
     /// A frame that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
     /// allocates only when the world holds more contacts than ever before. A frame in which a collider got a new shape
     /// (a beam turning into a walkable edge of a new length, a step dropped into the level) or the library a new body
-    /// (a collider without a body of its own switched on) is a change of the level's structure, not steady play; a
-    /// collider switched off and on again where it was (a crate going into a portal and coming out of another) gets
-    /// its own shapes back and is held to nothing like any other frame. Such a
+    /// (an object spawned) is a change of the level's structure, not steady play; a collider switched off and on
+    /// again where it was (a crate going into a portal and coming out of another, a lock opened and closed) gets its
+    /// own shapes and body back and is held to nothing like any other frame. Such a
     /// frame is let off only the bytes that change explains: the engine's pushing of shapes and bodies into the library,
     /// the library's parts given back when a body is destroyed, the colliders and bodies rebuilding their
     /// shapes, a template instantiated (a spawn is a level change by nature), and in a frame with ad traffic the ad
