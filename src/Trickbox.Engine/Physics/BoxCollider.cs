@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Trickbox.Engine;
@@ -40,6 +41,24 @@ public sealed class BoxCollider : Collider
         Span<AVec2> corners = stackalloc AVec2[4];
         Corners(ref builder, h, corners);
         return ShapeBuilder.Rewrite(shape, corners, _firstCorner);
+    }
+
+    /// <summary>
+    /// The library's outline of four points is the same whatever order they come in (it starts at the same extreme
+    /// corner and winds counter-clockwise), so the same four corners in another order, as a centred box mirrored by a
+    /// turn, build the parked shape again.
+    /// </summary>
+    private protected override bool BuildsAsParked(ref ShapeBuilder builder, List<Fixture> parked)
+    {
+        var h = size * 0.5f;
+        if (h.X <= 0f || h.Y <= 0f || parked.Count != 1 || parked[0].Shape is not PolygonShape { Vertices.Count: 4 } shape) return false;
+        Span<AVec2> corners = stackalloc AVec2[4];
+        Corners(ref builder, h, corners);
+        var vertices = shape.Vertices;
+        for (int i = 0; i < 4; i++)
+            if (ShapeBuilder.IndexOfBits(corners, vertices[i]) < 0 || ShapeBuilder.IndexOfBits(vertices, corners[i]) < 0) return false;
+        _firstCorner = ShapeBuilder.IndexOfBits(corners, vertices[0]);
+        return true;
     }
 
     /// <summary>The four corners in the body's frame, counter-clockwise.</summary>

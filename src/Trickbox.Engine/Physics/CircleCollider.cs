@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Trickbox.Engine;
 
@@ -19,6 +20,14 @@ public sealed class CircleCollider : Collider
         float r = radius * MathF.Max(MathF.Abs(builder.Scale.X), MathF.Abs(builder.Scale.Y));
         if (!(r > 0f)) { builder.Error($"radius {radius} is not positive"); return; }
         builder.Add(new CircleShape(r, ShapeBuilder.Density) { Position = Pose2D.ToA(builder.Map(offset)) });
+    }
+
+    private protected override bool BuildsAsParked(ref ShapeBuilder builder, List<Fixture> parked)
+    {
+        float r = radius * MathF.Max(MathF.Abs(builder.Scale.X), MathF.Abs(builder.Scale.Y));
+        if (!(r > 0f) || parked.Count != 1 || parked[0].Shape is not CircleShape shape) return false;
+        return BitConverter.SingleToInt32Bits(shape.Radius) == BitConverter.SingleToInt32Bits(r)
+            && ShapeBuilder.SameBits(shape.Position, Pose2D.ToA(builder.Map(offset)));
     }
 
     private protected override bool Reshape(ref ShapeBuilder builder)

@@ -9,7 +9,9 @@ namespace Trickbox.Engine;
 /// <para>A collider belongs to the nearest <see cref="PhysicsBody"/> on its object or an ancestor and keeps its pose
 /// relative to it; without one it gets a static body of its own. Its shape is sized by the object's world scale and
 /// rebuilt when that changes; at zero scale it has no shape and collides with nothing. Disabling the component (or
-/// deactivating the object) takes it out of the world; touching colliders then get their exit on the next step.</para>
+/// deactivating the object) takes it out of the world; touching colliders then get their exit on the next step. Its
+/// fixtures are kept while it is off and put back when it comes on where it left, so a portal trip or a lock opened
+/// and closed builds nothing.</para>
 /// </summary>
 public abstract partial class Collider : Component
 {
@@ -60,8 +62,18 @@ public abstract partial class Collider : Component
     private float _bounciness;
 
     private const float MinScale = 1e-6f;
-    private readonly List<Fixture> _fixtures = new();
+    private List<Fixture> _fixtures = new();
+
+    /// <summary>
+    /// The fixtures taken out when the collider went off, with their shapes as built for <see cref="_builtRelPosition"/>,
+    /// <see cref="_builtRelAngle"/> and <see cref="_builtScale"/>: putting them back is what building the same shapes
+    /// again would do, without the new shapes, fixtures and vertex lists.
+    /// </summary>
+    private List<Fixture> _parked = new();
     private Body? _ownBody;
+
+    /// <summary>The body of its own the collider sat on before it went off, put back in the world when it comes on.</summary>
+    private Body? _spareBody;
     private Action<SceneObject>? _onLayerChanged;
     private Vec2 _builtRelPosition, _builtScale;
     private float _builtRelAngle;
@@ -99,6 +111,7 @@ public abstract partial class Collider : Component
     public void Refresh()
     {
         if (IsAttached) Rebuild();
+        else _parked.Clear();
     }
 
     protected internal override void OnEnable() => Attach();
@@ -128,8 +141,11 @@ public abstract partial class Collider : Component
             Owner = null;
             // The library never pairs a static sensor with a kinematic body, so a trigger without a body of its
             // own sits on a dynamic body that ignores gravity; pairs of two static sides are dropped when counted.
-            _ownBody = World.CreateBody(null, Pose2D.Position(Transform), Pose2D.Angle(Transform),
-                isTrigger ? nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic : nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            var type = isTrigger ? nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic : nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            _ownBody = _spareBody is { } spare && spare.BodyType == type
+                ? World.ReturnBody(spare, Pose2D.Position(Transform), Pose2D.Angle(Transform))
+                : World.CreateBody(null, Pose2D.Position(Transform), Pose2D.Angle(Transform), type);
+            _spareBody = null;
             _ownBody.IgnoreGravity = true;
             _ownBody.FixedRotation = true;
             _ownBody.Tag = this;
@@ -149,10 +165,10 @@ public abstract partial class Collider : Component
         IsAttached = false;
         if (_onLayerChanged != null) SceneObject.LayerChanged -= _onLayerChanged;
         World.RemoveCollider(this);
-        if (_fixtures.Count > 0) World.ShapeChanges++;
-        RemoveFixtures();
+        ParkFixtures();
         if (Owner != null) Owner.RemoveCollider(this);
         if (_ownBody != null) World.RemoveAetherBody(_ownBody);
+        _spareBody = _ownBody;
         _ownBody = null;
         Owner = null;
     }
@@ -198,7 +214,9 @@ public abstract partial class Collider : Component
         SyncedVersion = Transform.Version;
         var body = AetherBody;
         if (body == null) return;
-        RelativePose(out _builtRelPosition, out _builtRelAngle, out _builtScale);
+        RelativePose(out var position, out float angle, out var scale);
+        if (TryUnpark(body, position, angle, scale)) return;
+        (_builtRelPosition, _builtRelAngle, _builtScale) = (position, angle, scale);
         if (MathF.Abs(_builtScale.X) >= MinScale && MathF.Abs(_builtScale.Y) >= MinScale)
         {
             var builder = new ShapeBuilder(this, _builtRelPosition, _builtRelAngle, _builtScale);
@@ -253,16 +271,66 @@ public abstract partial class Collider : Component
     /// <summary>Rewrites the shapes of <see cref="Fixtures"/> for a new pose or scale; false when they must be rebuilt.</summary>
     private protected virtual bool Reshape(ref ShapeBuilder builder) => false;
 
+    /// <summary>
+    /// Puts the parked fixtures back in the order they were built when a rebuild would give the library the same
+    /// shapes: nothing they were built from changed (the exact pose in the body and scale, and the configured
+    /// geometry), or the shape type finds its outline unchanged (a centred box turned round while off, as a player
+    /// going through a portal). Play then goes on exactly as with new shapes; anything else builds them new. The two
+    /// lists trade places rather than copy, so that neither grows when a collider goes off for the first time.
+    /// </summary>
+    private bool TryUnpark(Body body, Vec2 position, float angle, Vec2 scale)
+    {
+        if (_parked.Count == 0) return false;
+        bool same = GeometryAsBuilt() && MathF.Abs(scale.X) >= MinScale && MathF.Abs(scale.Y) >= MinScale;
+        foreach (var f in _parked) same &= f.Body == null;
+        if (same && !(SameBits(position, _builtRelPosition) && SameBits(angle, _builtRelAngle) && SameBits(scale, _builtScale)))
+        {
+            var builder = new ShapeBuilder(this, position, angle, scale);
+            same = BuildsAsParked(ref builder, _parked);
+        }
+        if (same)
+        {
+            (_builtRelPosition, _builtRelAngle, _builtScale) = (position, angle, scale);
+            (_fixtures, _parked) = (_parked, _fixtures);
+            foreach (var f in _fixtures)
+            {
+                body.Add(f);
+                Adopt(f);
+            }
+        }
+        _parked.Clear();
+        if (same) Owner?.ApplyMass();
+        return same;
+    }
+
+    /// <summary>
+    /// Whether building for a new pose or scale would give exactly the shapes of <paramref name="parked"/>, bit for
+    /// bit and in the library's order; a shape type that can tell updates what it remembers of the build.
+    /// </summary>
+    private protected virtual bool BuildsAsParked(ref ShapeBuilder builder, List<Fixture> parked) => false;
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vec2 a, Vec2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
+
+    /// <summary>Whether configured geometry that can change without <see cref="Refresh"/> (a list edited in place) is as last built.</summary>
+    private protected virtual bool GeometryAsBuilt() => true;
+
     internal void AddShape(Shape shape)
     {
         var fixture = AetherBody!.CreateFixture(shape);
+        Adopt(fixture);
+        _fixtures.Add(fixture);
+    }
+
+    private void Adopt(Fixture fixture)
+    {
         World.Track(fixture.Body);
         World.BodiesChanged();
         fixture.Tag = this;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
         ApplyFilter(fixture);
-        _fixtures.Add(fixture);
     }
 
     /// <summary>
@@ -286,13 +354,26 @@ public abstract partial class Collider : Component
         }
     }
 
+    /// <summary>Takes the fixtures out of the world and keeps them for <see cref="TryUnpark"/>.</summary>
+    private void ParkFixtures()
+    {
+        _parked.Clear();
+        (_fixtures, _parked) = (_parked, _fixtures);
+        RemoveFrom(_parked);
+    }
+
     private void RemoveFixtures()
     {
-        if (_fixtures.Count == 0) return;
-        var body = AetherBody;
-        foreach (var f in _fixtures)
-            if (body != null && f.Body == body) body.Remove(f);
+        RemoveFrom(_fixtures);
         _fixtures.Clear();
+    }
+
+    private void RemoveFrom(List<Fixture> fixtures)
+    {
+        if (fixtures.Count == 0) return;
+        var body = AetherBody;
+        foreach (var f in fixtures)
+            if (body != null && f.Body == body) body.Remove(f);
         World.BodiesChanged();
     }
 

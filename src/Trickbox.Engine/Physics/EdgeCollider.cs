@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Trickbox.Engine;
@@ -21,6 +22,11 @@ public sealed class EdgeCollider : Collider
 
     public IReadOnlyList<Vec2> Points => points;
 
+    /// <summary>The points the shape was last built from, to tell an edit in place made while the collider was off.</summary>
+    private readonly List<Vec2> _builtPoints = new();
+
+    private protected override bool GeometryAsBuilt() => CollectionsMarshal.AsSpan(_points).SequenceEqual(CollectionsMarshal.AsSpan(_builtPoints));
+
     public void SetPoints(IEnumerable<Vec2> line) => points = new List<Vec2>(line);
 
     /// <summary>Moves one point; the shape follows at once.</summary>
@@ -32,6 +38,8 @@ public sealed class EdgeCollider : Collider
 
     private protected override void BuildShapes(ref ShapeBuilder builder)
     {
+        _builtPoints.Clear();
+        _builtPoints.AddRange(points);
         if (points.Count < 2) { builder.Error($"a line needs at least 2 points, found {points.Count}"); return; }
         var line = builder.MapAll(points, offset);
         for (int i = line.Count - 1; i > 0; i--)

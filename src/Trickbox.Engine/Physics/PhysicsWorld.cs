@@ -68,11 +68,18 @@ public sealed partial class PhysicsWorld : IDisposable
     public int ContactCount => _world.ContactCount;
 
     /// <summary>
-    /// Colliders given new shapes or taken out of the world since it began (attached, switched off or on, rebuilt
-    /// because their shape could not be rewritten in place): each is a change of the level's structure, which the
-    /// library pays for in allocations, not steady play.
+    /// Colliders given new shapes since the world began (attached for the first time, back on after their geometry
+    /// changed, rebuilt because their shape could not be rewritten in place): each is a change of the level's
+    /// structure, which the library pays for in allocations, not steady play. A collider switched off and on again
+    /// where it was gets its own shapes back and is not counted.
     /// </summary>
     public long ShapeChanges { get; internal set; }
+
+    /// <summary>
+    /// Library bodies made since the world began: for body components, and for colliders without one when they first
+    /// come on or come back as the other kind (trigger or not); back on as they were, they bring their own body back.
+    /// </summary>
+    public long BodiesCreated { get; private set; }
 
     /// <summary>Collider pairs touching now, as reported by enter and not yet by exit.</summary>
     public int TouchingPairCount => _contacts.ActivePairCount;
@@ -172,6 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal Body CreateBody(PhysicsBody? owner, Vec2 position, float angle, ABodyType type)
     {
         var body = _world.CreateBody(Pose2D.ToA(position), angle, type);
+        BodiesCreated++;
         ExcludeFromSweeps(body);
         BodiesChanged();
         if (owner == null) return body;
@@ -179,6 +187,22 @@ public sealed partial class PhysicsWorld : IDisposable
         owner.WorldIndex = _bodies.Count;
         _bodies.Add(owner);
         Track(owner);
+        return body;
+    }
+
+    /// <summary>
+    /// Puts a body without fixtures that left the world back in, placed anew and at rest, as a new one would come:
+    /// going to sleep and waking clears its velocities, forces and sleep timer, and being added places it whole.
+    /// </summary>
+    internal Body ReturnBody(Body body, Vec2 position, float angle)
+    {
+        body.Position = Pose2D.ToA(position);
+        body.Rotation = angle;
+        body.Awake = false;
+        body.Awake = true;
+        _world.Add(body);
+        ExcludeFromSweeps(body);
+        BodiesChanged();
         return body;
     }
 

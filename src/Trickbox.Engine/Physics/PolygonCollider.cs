@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
@@ -23,10 +24,17 @@ public sealed class PolygonCollider : Collider
 
     public IReadOnlyList<Vec2> Points => points;
 
+    /// <summary>The points the shape was last built from, to tell an edit in place made while the collider was off.</summary>
+    private readonly List<Vec2> _builtPoints = new();
+
+    private protected override bool GeometryAsBuilt() => CollectionsMarshal.AsSpan(_points).SequenceEqual(CollectionsMarshal.AsSpan(_builtPoints));
+
     public void SetPoints(IEnumerable<Vec2> outline) => points = new List<Vec2>(outline);
 
     private protected override void BuildShapes(ref ShapeBuilder builder)
     {
+        _builtPoints.Clear();
+        _builtPoints.AddRange(points);
         if (points.Count < 3) { builder.Error($"an outline needs at least 3 points, found {points.Count}"); return; }
         var outline = builder.MapAll(points, offset);
         if (MathF.Abs(outline.GetSignedArea()) < 1e-8f) { builder.Error("the outline encloses no area"); return; }

@@ -61,6 +61,24 @@ internal ref struct ShapeBuilder
         return true;
     }
 
+    public static bool SameBits(AVec2 a, AVec2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    /// <summary>Where a point is among <paramref name="points"/>, compared bit for bit; -1 when absent.</summary>
+    public static int IndexOfBits(ReadOnlySpan<AVec2> points, AVec2 point)
+    {
+        for (int i = 0; i < points.Length; i++)
+            if (SameBits(points[i], point)) return i;
+        return -1;
+    }
+
+    public static int IndexOfBits(Vertices points, AVec2 point)
+    {
+        for (int i = 0; i < points.Count; i++)
+            if (SameBits(points[i], point)) return i;
+        return -1;
+    }
+
     public void Error(string what) =>
         _collider.Engine.Log.Error($"{_collider.SceneObject.Path} ({_collider.GetType().Name}): {what}; it has no shape");
 }

@@ -24,9 +24,11 @@ public sealed class SteadyPlayAllocationTests
 
     /// <summary>
     /// A frame that moves a body into new neighbours lets the library make contacts, which it takes from its pool and
-    /// allocates only when the world holds more contacts or bodies than ever before. A frame in which a collider got a
-    /// new shape or left the world (a crate going into a portal and coming out of another, a beam turning into a
-    /// walkable edge, a step dropped into the level) is a change of the level's structure, not steady play. Such a
+    /// allocates only when the world holds more contacts than ever before. A frame in which a collider got a new shape
+    /// (a beam turning into a walkable edge of a new length, a step dropped into the level) or the library a new body
+    /// (an object spawned) is a change of the level's structure, not steady play; a collider switched off and on
+    /// again where it was (a crate going into a portal and coming out of another, a lock opened and closed) gets its
+    /// own shapes and body back and is held to nothing like any other frame. Such a
     /// frame is let off only the bytes that change explains: the engine's pushing of shapes and bodies into the library,
     /// the library's parts given back when a body is destroyed, the colliders and bodies rebuilding their
     /// shapes, a template instantiated (a spawn is a level change by nature), and in a frame with ad traffic the ad
@@ -93,8 +95,8 @@ public sealed class SteadyPlayAllocationTests
         var physics = session.Engine.Physics;
         var routines = session.Engine.Routines;
         var services = session.Engine.Platform;
-        int measured = 0, peakContacts = physics.ContactCount, peakBodies = physics.BodyCount, bodies = physics.BodyCount;
-        long shapes = physics.ShapeChanges, started = routines.StartedCount;
+        int measured = 0, peakContacts = physics.ContactCount, bodies = physics.BodyCount;
+        long shapes = physics.ShapeChanges, created = physics.BodiesCreated, started = routines.StartedCount;
         int adRequests = AdRequests(services), pending = services.MainLoop.PendingCount;
         // Which component types' callbacks allocated, for the message; noted in the first playthrough too, so that
         // the noting's own first run is not counted against the second.
@@ -106,7 +108,7 @@ public sealed class SteadyPlayAllocationTests
             session.Step();
             // The win starts the fade and the next level, a death the reload: level changes, not steady play.
             if (session.Won || (faults != null && session.Deaths > 0)) break;
-            bool grew = physics.ContactCount > peakContacts || physics.BodyCount > peakBodies || physics.ShapeChanges != shapes;
+            bool grew = physics.ContactCount > peakContacts || physics.BodiesCreated != created || physics.ShapeChanges != shapes;
             // A body destroyed at the end of the frame leaves the library's world, which gives back its parts.
             bool bodyLeft = physics.BodyCount < bodies;
             bodies = physics.BodyCount;
@@ -115,9 +117,9 @@ public sealed class SteadyPlayAllocationTests
             adRequests = AdRequests(services);
             pending = services.MainLoop.PendingCount;
             shapes = physics.ShapeChanges;
+            created = physics.BodiesCreated;
             started = routines.StartedCount;
             peakContacts = Math.Max(peakContacts, physics.ContactCount);
-            peakBodies = Math.Max(peakBodies, physics.BodyCount);
             if (faults == null || session.Frame <= WarmUpFrames) continue;
             measured++;
             long bytes = stats.FrameBytes - stats.Bytes(FramePhase.PhysicsLibrary) + session.BuildBytes;
