@@ -191,23 +191,30 @@ public sealed class Animator : Component
         if (_warned.Add(key)) Engine.Log.Warning($"animator of '{SceneObject.Path}': {message}");
     }
 
-    internal bool ConditionsHold(IReadOnlyList<AnimatorCondition> conditions)
+    internal bool ConditionsHold(IReadOnlyList<AnimatorCondition> conditions, int layer, int transition)
     {
         var c = controller!;
+        var resolved = ResolvedParameters(layer, transition);
         for (int i = 0; i < conditions.Count; i++)
         {
-            bool v = _values[c.ParameterIndex(conditions[i].Parameter)];
+            bool v = _values[resolved != null ? resolved[i] : c.ParameterIndex(conditions[i].Parameter)];
             if (conditions[i].Mode == ConditionMode.IsFalse ? v : !v) return false;
         }
         return true;
     }
 
-    internal void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions)
+    internal void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions, int layer, int transition)
     {
         var c = controller!;
+        var resolved = ResolvedParameters(layer, transition);
         for (int i = 0; i < conditions.Count; i++)
-            if (conditions[i].Mode == ConditionMode.TriggerSet) _values[c.ParameterIndex(conditions[i].Parameter)] = false;
+            if (conditions[i].Mode == ConditionMode.TriggerSet) _values[resolved != null ? resolved[i] : c.ParameterIndex(conditions[i].Parameter)] = false;
     }
+
+    // The indices resolved when the controller was built hold only while it is still the one the layers were built
+    // from; a controller swapped in by an event during the update is looked up by name, as its values already are.
+    private int[]? ResolvedParameters(int layer, int transition) =>
+        ReferenceEquals(controller, _built) ? _built!.ConditionIndices[layer][transition] : null;
 
     internal ClipBinding BindingFor(AnimationClip clip)
     {

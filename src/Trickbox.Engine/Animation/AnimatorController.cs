@@ -51,7 +51,14 @@ public sealed class AnimatorLayer
             if (t.From != null && IndexOf(t.From) < 0) throw new ArgumentException($"a transition of layer '{name}' leaves the unknown state '{t.From}'");
             if (IndexOf(t.To) < 0) throw new ArgumentException($"a transition of layer '{name}' enters the unknown state '{t.To}'");
         }
+        TargetIndices = Transitions.Select(t => IndexOf(t.To)).ToArray();
+        Leaves = States.Select(st => Transitions.Select(t => t.From != null && t.From == st.Name).ToArray()).ToArray();
     }
+
+    // Transitions are tried every frame; names are resolved here once so that trying them compares no strings.
+    internal int[] TargetIndices { get; }
+    /// <summary>Whether transition [t] leaves state [s], by name, as states of the same name all do.</summary>
+    internal bool[][] Leaves { get; }
 
     public string Name { get; }
     public IReadOnlyList<AnimatorState> States { get; }
@@ -87,7 +94,11 @@ public sealed class AnimatorController
                     if ((p.Type == AnimatorParameterType.Trigger) != (c.Mode == ConditionMode.TriggerSet))
                         throw new ArgumentException($"controller '{name}' tests {p.Type.ToString().ToLowerInvariant()} '{p.Name}' as a {(c.Mode == ConditionMode.TriggerSet ? "trigger" : "bool")}");
                 }
+        ConditionIndices = Layers.Select(l => l.Transitions.Select(t => t.Conditions.Select(c => ParameterIndex(c.Parameter)).ToArray()).ToArray()).ToArray();
     }
+
+    /// <summary>The parameter each condition of transition [t] of layer [l] tests, resolved once; a layer may serve several controllers.</summary>
+    internal int[][][] ConditionIndices { get; }
 
     public string Name { get; }
     public IReadOnlyList<AnimatorParameter> Parameters { get; }

@@ -108,18 +108,19 @@ internal sealed class LayerPlayer(Animator animator, AnimatorLayer layer, int in
     private void TryTransition()
     {
         var transitions = Layer.Transitions;
+        var targets = Layer.TargetIndices;
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < transitions.Count; i++)
             {
                 var t = transitions[i];
                 // Transitions from any state are tried first, so they win over the current state's own.
                 if (t.FromAnyState != (pass == 0)) continue;
-                if (!t.FromAnyState && t.From != Current.Name) continue;
-                int target = Layer.IndexOf(t.To);
+                if (!t.FromAnyState && !Layer.Leaves[State][i]) continue;
+                int target = targets[i];
                 if (t.FromAnyState && target == State && !t.CanTransitionToSelf) continue;
                 if (t.ExitTime is { } exit && !Reached(exit)) continue;
-                if (!animator.ConditionsHold(t.Conditions)) continue;
-                animator.ConsumeTriggers(t.Conditions);
+                if (!animator.ConditionsHold(t.Conditions, index, i)) continue;
+                animator.ConsumeTriggers(t.Conditions, index, i);
                 Enter(target);
                 return;
             }
