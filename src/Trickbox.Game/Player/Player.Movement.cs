@@ -50,7 +50,9 @@ public sealed partial class Player
     {
         bool grounded = false;
         var physics = Engine.Physics;
-        for (int i = 0; i < _checkerGroundsList.Count; i++)
+        // Once one box has found ground the others cannot change the answer; only the query overlay wants them all.
+        bool everyBox = physics.Trace != null;
+        for (int i = 0; i < _checkerGroundsList.Count && (!grounded || everyBox); i++)
         {
             var checker = _checkerGroundsList[i];
             if (checker == null) continue;
