@@ -15,6 +15,12 @@ internal sealed class ClipBinding
     private readonly bool[] _lastBool;
     private readonly bool[] _written;
 
+    // A clip that holds at its end (or any repeated sample time) would evaluate every track only to find each value
+    // already written; the same time as the last whole write, with nothing written or cleared since, means exactly that.
+    private float _appliedTime;
+    private bool _applied;
+    private int _writes;
+
     public ClipBinding(AnimationClip clip, Animator animator)
     {
         _clip = clip;
@@ -49,10 +55,18 @@ internal sealed class ClipBinding
     }
 
     /// <summary>Makes the next <see cref="Apply"/> write every track, as on entering a state.</summary>
-    public void Invalidate() => Array.Clear(_written);
+    public void Invalidate()
+    {
+        Array.Clear(_written);
+        _applied = false;
+        _writes++;
+    }
 
     public void Apply(float time)
     {
+        if (_applied && time == _appliedTime) return;
+        _applied = false;
+        int writes = ++_writes;
         var tracks = _clip.Tracks;
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -87,6 +101,10 @@ internal sealed class ClipBinding
             }
             _written[i] = true;
         }
+        // A write that raised code which applied or reset this binding again leaves it to be checked in full next time.
+        if (writes != _writes) return;
+        _applied = true;
+        _appliedTime = time;
     }
 
     private static void WriteFloat(Transform t, IAnimatableSprite? sprite, AnimatedProperty property, float v)
