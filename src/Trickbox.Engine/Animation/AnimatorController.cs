@@ -51,14 +51,19 @@ public sealed class AnimatorLayer
             if (t.From != null && IndexOf(t.From) < 0) throw new ArgumentException($"a transition of layer '{name}' leaves the unknown state '{t.From}'");
             if (IndexOf(t.To) < 0) throw new ArgumentException($"a transition of layer '{name}' enters the unknown state '{t.To}'");
         }
+        TransitionArray = Transitions.ToArray();
         TargetIndices = Transitions.Select(t => IndexOf(t.To)).ToArray();
-        Leaves = States.Select(st => Transitions.Select(t => t.From != null && t.From == st.Name).ToArray()).ToArray();
+        AnyStateTransitions = Enumerable.Range(0, TransitionArray.Length).Where(i => TransitionArray[i].FromAnyState).ToArray();
+        TransitionsFrom = States.Select(st => Enumerable.Range(0, TransitionArray.Length).Where(i => TransitionArray[i].From == st.Name).ToArray()).ToArray();
     }
 
     // Transitions are tried every frame; names are resolved here once so that trying them compares no strings.
+    internal AnimatorTransition[] TransitionArray { get; }
     internal int[] TargetIndices { get; }
-    /// <summary>Whether transition [t] leaves state [s], by name, as states of the same name all do.</summary>
-    internal bool[][] Leaves { get; }
+    /// <summary>The transitions from any state, in the order they are tried.</summary>
+    internal int[] AnyStateTransitions { get; }
+    /// <summary>The transitions that leave state [s] by name (as states of the same name all do), in order.</summary>
+    internal int[][] TransitionsFrom { get; }
 
     public string Name { get; }
     public IReadOnlyList<AnimatorState> States { get; }

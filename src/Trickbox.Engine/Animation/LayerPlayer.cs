@@ -107,22 +107,27 @@ internal sealed class LayerPlayer(Animator animator, AnimatorLayer layer, int in
 
     private void TryTransition()
     {
-        var transitions = Layer.Transitions;
+        // Transitions from any state are tried first, so they win over the current state's own.
+        if (TryTransitions(Layer.AnyStateTransitions)) return;
+        TryTransitions(Layer.TransitionsFrom[State]);
+    }
+
+    private bool TryTransitions(int[] candidates)
+    {
+        var transitions = Layer.TransitionArray;
         var targets = Layer.TargetIndices;
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < transitions.Count; i++)
-            {
-                var t = transitions[i];
-                // Transitions from any state are tried first, so they win over the current state's own.
-                if (t.FromAnyState != (pass == 0)) continue;
-                if (!t.FromAnyState && !Layer.Leaves[State][i]) continue;
-                int target = targets[i];
-                if (t.FromAnyState && target == State && !t.CanTransitionToSelf) continue;
-                if (t.ExitTime is { } exit && !Reached(exit)) continue;
-                if (!animator.ConditionsHold(t.Conditions, index, i)) continue;
-                animator.ConsumeTriggers(t.Conditions, index, i);
-                Enter(target);
-                return;
-            }
+        for (int k = 0; k < candidates.Length; k++)
+        {
+            int i = candidates[k];
+            var t = transitions[i];
+            int target = targets[i];
+            if (t.FromAnyState && target == State && !t.CanTransitionToSelf) continue;
+            if (t.ExitTime is { } exit && !Reached(exit)) continue;
+            if (!animator.ConditionsHold(t.Conditions, index, i)) continue;
+            animator.ConsumeTriggers(t.Conditions, index, i);
+            Enter(target);
+            return true;
+        }
+        return false;
     }
 }
