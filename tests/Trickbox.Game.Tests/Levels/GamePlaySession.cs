@@ -11,9 +11,7 @@ namespace Trickbox.Game.Tests.Levels;
 internal sealed class GamePlaySession : IReplayWorld
 {
     private readonly GameHost _game = new();
-    private readonly Action _onExitTouched;
-    private readonly Action _onPlayerDead;
-    private SceneObject? _watchedLevel;
+    private readonly AttemptWatcher _attempt;
     private long _startFrame;
 
     public GamePlaySession()
@@ -21,16 +19,15 @@ internal sealed class GamePlaySession : IReplayWorld
         // The replay's pointer drives the pointer actions too, as in the headless replays.
         Engine.Input.Source = _game.Pointers.Over(_game.Keys);
         _game.Pointers.WorldCamera = () => Engine.Render.MainCamera;
-        _onExitTouched = () => { if (WonAtFrame < 0) WonAtFrame = Frame; };
-        _onPlayerDead = () => Deaths++;
+        _attempt = new AttemptWatcher(GameManager, () => Frame);
     }
 
     public GameEngine Engine => _game.Engine;
     public GameManager GameManager => _game.Manager;
     public int Frame => (int)(_game.Host.Frame - _startFrame);
-    public int WonAtFrame { get; private set; } = -1;
-    public bool Won => WonAtFrame >= 0;
-    public int Deaths { get; private set; }
+    public int WonAtFrame => _attempt.WonAtFrame;
+    public bool Won => _attempt.Won;
+    public int Deaths => _attempt.Deaths;
 
     /// <summary>Managed bytes the last frame's drawing preparation allocated (layout, texts, the draw list).</summary>
     public long BuildBytes { get; private set; }
@@ -38,8 +35,7 @@ internal sealed class GamePlaySession : IReplayWorld
     /// <summary>The first time, the gameplay scene is opened on the level; after that the level is started again in it.</summary>
     public void StartLevel(int index, ReplayScript replay)
     {
-        WonAtFrame = -1;
-        Deaths = 0;
+        _attempt.Reset();
         _game.Pointers.ClearSchedule();
         GameManager.CurrentLevel = index;
         if (_game.SceneName != SceneNames.GamePlay)
@@ -53,10 +49,7 @@ internal sealed class GamePlaySession : IReplayWorld
             Schedule(replay);
             GameManager.FirstPlayGame();
         }
-        if (GameManager.Player.IsAlive()) GameManager.Player!.PlayerIsDead += _onPlayerDead;
-        foreach (var clone in GameManager.PlayerClones)
-            if (clone.IsAlive()) clone.PlayerIsDead += _onPlayerDead;
-        WatchExits();
+        _attempt.Follow();
     }
 
     public void Step()
@@ -65,7 +58,7 @@ internal sealed class GamePlaySession : IReplayWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         Engine.Render.BuildFrame(GameHost.ScreenWidth, GameHost.ScreenHeight, _game.LastFrame);
         BuildBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        WatchExits();
+        _attempt.WatchExits();
     }
 
     private void Schedule(ReplayScript replay)
@@ -73,15 +66,6 @@ internal sealed class GamePlaySession : IReplayWorld
         _startFrame = _game.Host.Frame;
         replay.ScheduleKeys(_game.Keys, _startFrame);
         replay.SchedulePointers(_game.Pointers, _startFrame);
-    }
-
-    private void WatchExits()
-    {
-        var level = GameManager.CurrentLevelObject;
-        if (level == _watchedLevel || !level.IsAlive()) return;
-        _watchedLevel = level;
-        foreach (var exit in level!.GetComponentsInChildren<Exit>(includeInactive: true))
-            exit.ExitTouched.AddListener(_onExitTouched);
     }
 
     public void Dispose() => _game.Dispose();

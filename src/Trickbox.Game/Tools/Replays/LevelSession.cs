@@ -18,9 +18,7 @@ public sealed class LevelSession : IDisposable
     private readonly ScriptedInputSource _input = new();
     private readonly ScriptedPointerSource _pointers = new();
     private readonly SceneObject _managerObject;
-    private SceneObject? _watchedLevel;
-    private readonly Action _onExitTouched;
-    private readonly Action _onPlayerDead;
+    private readonly AttemptWatcher _attempt;
     private long _startFrame;
 
     public LevelSession(string contentRoot, IReadOnlyList<string> levelPaths)
@@ -62,8 +60,7 @@ public sealed class LevelSession : IDisposable
             PlayerPrefab = Engine.Content.LoadTemplate(PlayerTemplate),
         });
         GameManager.Initialize();
-        _onExitTouched = () => { if (WonAtFrame < 0) WonAtFrame = Frame; };
-        _onPlayerDead = () => Deaths++;
+        _attempt = new AttemptWatcher(GameManager, () => Frame);
     }
 
     public HeadlessHost Host { get; }
@@ -78,9 +75,9 @@ public sealed class LevelSession : IDisposable
     public int Frame => (int)(Host.Frame - _startFrame);
 
     /// <summary>The frame on which an exit was touched by the player, or -1.</summary>
-    public int WonAtFrame { get; private set; } = -1;
-    public bool Won => WonAtFrame >= 0;
-    public int Deaths { get; private set; }
+    public int WonAtFrame => _attempt.WonAtFrame;
+    public bool Won => _attempt.Won;
+    public int Deaths => _attempt.Deaths;
 
     /// <summary>The levels in play order: the level storage when the content has one, else every file under Levels.</summary>
     public static IReadOnlyList<string> LevelPaths(string contentRoot)
@@ -108,8 +105,7 @@ public sealed class LevelSession : IDisposable
     public void StartLevel(int index, ReplayScript? replay)
     {
         _startFrame = Host.Frame;
-        WonAtFrame = -1;
-        Deaths = 0;
+        _attempt.Reset();
         _pointers.ClearSchedule();
         if (replay != null)
         {
@@ -118,17 +114,13 @@ public sealed class LevelSession : IDisposable
         }
         GameManager.CurrentLevel = index;
         GameManager.FirstPlayGame();
-        if (GameManager.Player.IsAlive()) GameManager.Player!.PlayerIsDead += _onPlayerDead;
-        // A clone's death restarts the level as the player's does, so it is a death of the attempt too.
-        foreach (var clone in GameManager.PlayerClones)
-            if (clone.IsAlive()) clone.PlayerIsDead += _onPlayerDead;
-        WatchExits();
+        _attempt.Follow();
     }
 
     public void Step()
     {
         Host.Step();
-        WatchExits();
+        _attempt.WatchExits();
     }
 
     /// <summary>The main camera of the start-up scene, so that taps reach level objects where a player's would.</summary>
@@ -138,16 +130,6 @@ public sealed class LevelSession : IDisposable
         obj.Tag = MainCameraTag;
         obj.Transform.Position = new Vec3(0, 0, -10);
         return (Camera)obj.AddComponent(new Camera { orthographicSize = 5 });
-    }
-
-    /// <summary>Every reload makes new exits; the new ones are listened to as soon as the level object changes.</summary>
-    private void WatchExits()
-    {
-        var level = GameManager.CurrentLevelObject;
-        if (level == _watchedLevel || !level.IsAlive()) return;
-        _watchedLevel = level;
-        foreach (var exit in level!.GetComponentsInChildren<Exit>(includeInactive: true))
-            exit.ExitTouched.AddListener(_onExitTouched);
     }
 
     public void Dispose()
