@@ -30,6 +30,25 @@ public sealed class HiddenWindow : IDisposable
     public RaylibSprites Sprites { get; } = null!;
     public List<string> Errors { get; } = [];
 
+    public static readonly RlColor Background = new(0, 0, 255, 255);
+
+    /// <summary>The draw list <paramref name="build"/> fills, drawn over <see cref="Background"/> into a 320×200 image, top row first.</summary>
+    public Image Draw(Action<DrawList> build, Vec2 offset = default, float scale = 1f)
+    {
+        var list = new DrawList();
+        build(list);
+        var renderer = new RaylibRenderer(Sprites, Fonts) { Offset = offset, Scale = scale };
+        var target = Raylib.LoadRenderTexture(320, 200);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Background);
+        renderer.Draw(list);
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.UnloadRenderTexture(target);
+        return img;
+    }
+
     public void Dispose()
     {
         if (Why != null) return;
@@ -50,7 +69,7 @@ public sealed class WindowCollection : ICollectionFixture<HiddenWindow>
 public sealed class RendererPixelTests(HiddenWindow window)
 {
     private static readonly EColor Red = new(1, 0, 0);
-    private static readonly RlColor Background = new(0, 0, 255, 255);
+    private static readonly RlColor Background = HiddenWindow.Background;
 
     [SkippableFact]
     public void Fonts_and_sprites_load_without_errors_and_at_the_atlas_size()
@@ -144,21 +163,7 @@ public sealed class RendererPixelTests(HiddenWindow window)
         Raylib.UnloadImage(img);
     }
 
-    private Image Render(Action<DrawList> build, Vec2 offset = default, float scale = 1f)
-    {
-        var list = new DrawList();
-        build(list);
-        var renderer = new RaylibRenderer(window.Sprites, window.Fonts) { Offset = offset, Scale = scale };
-        var target = Raylib.LoadRenderTexture(320, 200);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Background);
-        renderer.Draw(list);
-        Raylib.EndTextureMode();
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        Raylib.UnloadRenderTexture(target);
-        return img;
-    }
+    private Image Render(Action<DrawList> build, Vec2 offset = default, float scale = 1f) => window.Draw(build, offset, scale);
 
     private static bool IsRed(Image img, int x, int y)
     {

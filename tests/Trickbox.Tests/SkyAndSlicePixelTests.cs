@@ -60,21 +60,7 @@ public sealed class SkyAndSlicePixelTests(HiddenWindow window)
         finally { Raylib.UnloadImage(img); }
     }
 
-    private Image Render(Action<DrawList> build)
-    {
-        var list = new DrawList();
-        build(list);
-        var renderer = new RaylibRenderer(window.Sprites, window.Fonts);
-        var target = Raylib.LoadRenderTexture(320, 200);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RlColor(0, 0, 255, 255));
-        renderer.Draw(list);
-        Raylib.EndTextureMode();
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        Raylib.UnloadRenderTexture(target);
-        return img;
-    }
+    private Image Render(Action<DrawList> build) => window.Draw(build);
 
     private static bool IsInk(Image img, int x, int y)
     {
